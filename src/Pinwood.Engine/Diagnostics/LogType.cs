@@ -1,0 +1,9 @@
+namespace Pinwood.Engine.Diagnostics;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,7 @@
+namespace Pinwood.Engine.Objects;
+
+public enum Space
+{
+    World,
+    Self,
+}

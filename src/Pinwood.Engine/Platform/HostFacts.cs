@@ -1,0 +1,44 @@
+using Pinwood.Engine.Mathematics;
+
+namespace Pinwood.Engine.Platform;
+
+/// <summary>Facts about the app, device and screen, supplied by the host.</summary>
+public sealed class HostFacts
+{
+    public string ProductName { get; init; } = "Pinwood";
+
+    public string Identifier { get; init; } = "com.pinwood.puzzle";
+
+    public string Version { get; init; } = "1.0.0";
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.LinuxPlayer;
+
+    public string PersistentDataPath { get; init; } = Path.Combine(Path.GetTempPath(), "pinwood");
+
+    /// <summary>The folder with the game's assets (textures, levels, shaders, settings).</summary>
+    public string AssetsPath { get; init; } = "assets";
+
+    public string DeviceModel { get; init; } = "Desktop";
+
+    public string OperatingSystem { get; init; } = Environment.OSVersion.ToString();
+
+    public string SystemLanguage { get; init; } = System.Globalization.CultureInfo.CurrentCulture.EnglishName;
+
+    public bool IsHeadless { get; init; }
+
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public int ScreenWidth { get; set; } = 1080;
+
+    public int ScreenHeight { get; set; } = 1920;
+
+    public float Dpi { get; set; } = 96;
+
+    /// <summary>The area free of notches and system bars, in screen pixels from the lower-left.</summary>
+    public Rect? SafeArea { get; set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; hosts stop their loop.</summary>
+    public bool QuitRequested { get; set; }
+}

@@ -1,0 +1,11 @@
+namespace Pinwood.Engine.Platform;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+    LinuxEditor,
+}

@@ -1,0 +1,7 @@
+namespace Pinwood.Engine.Routines;
+
+/// <summary>Waits the given real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
