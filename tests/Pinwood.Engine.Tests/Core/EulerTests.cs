@@ -26,8 +26,8 @@ public sealed class EulerTests
         { new Vector3(90, 0, 0), Vector3.UnitZ, new Vector3(0, -1, 0) },
         { new Vector3(0, 90, 0), Vector3.UnitZ, new Vector3(1, 0, 0) },
         { new Vector3(0, 0, 90), Vector3.UnitX, new Vector3(0, 1, 0) },
-        // Z first, then X, then Y.
-        { new Vector3(90, 90, 0), Vector3.UnitY, new Vector3(1, 0, 0) * 0 + new Vector3(0, 0, 1) * 0 + Vector3.Transform(Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)) },
+        // Z first, then X, then Y: x turns up into forward, then y turns forward into right.
+        { new Vector3(90, 90, 0), Vector3.UnitY, new Vector3(1, 0, 0) },
     };
 
     [Theory]
