@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwood.Engine.Rendering.Ui;
 using Pinwood.Engine.UI.Events;
 using Pinwood.Engine.UI.Typography;
 
@@ -30,7 +31,7 @@ public sealed class Text : Graphic, IPointerClickHandler, IEventGate
         }
     }
 
-    /// <summary>Font name the host resolves; null uses the game's font.</summary>
+    /// <summary>Font resource path the host resolves ("Fonts/..."); null uses the game's font.</summary>
     public string? font { get; set; }
 
     public int fontSize { get; set; } = 14;
@@ -66,8 +67,8 @@ public sealed class Text : Graphic, IPointerClickHandler, IEventGate
         {
             EnsureParsed();
             var settings = new TextSettings(rectTransform.rect, fontSize, color, alignment,
-                horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, fontStyle == FontStyle.Bold);
-            var measurer = UiSystem.Current.TextMeasurer;
+                horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, fontStyle == FontStyle.Bold, font);
+            var measurer = UiDrawList.Current.TextMeasurer;
             if (settings != _layoutSettings || !ReferenceEquals(measurer, _layoutMeasurer) || _layoutMeasurer is null)
             {
                 _layout.Build(_parsed, settings, measurer);
@@ -85,7 +86,7 @@ public sealed class Text : Graphic, IPointerClickHandler, IEventGate
         {
             EnsureParsed();
             var scratch = new TextLayout();
-            scratch.Build(_parsed, new TextSettings(default, fontSize, color, alignment, false, lineSpacing, fontStyle == FontStyle.Bold), UiSystem.Current.TextMeasurer);
+            scratch.Build(_parsed, new TextSettings(default, fontSize, color, alignment, false, lineSpacing, fontStyle == FontStyle.Bold, font), UiDrawList.Current.TextMeasurer);
             return scratch.Size;
         }
     }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Objects;
+using Pinwood.Engine.Rendering.Ui;
 using Pinwood.Engine.Runtime;
 using Pinwood.Engine.UI.Events;
 using Pinwood.Engine.UI.Layout;
-using Pinwood.Engine.UI.Typography;
 
 namespace Pinwood.Engine.UI;
 
@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly List<LayoutController> _layouts = [];
     private readonly List<LayoutController> _layoutSnapshot = [];
     private readonly List<UiGroup> _groups = [];
+    private readonly List<UiGroup> _sortedGroups = [];
     private readonly List<UiEntry> _ordered = [];
     private int _usedGroups;
 
@@ -26,15 +27,13 @@ public sealed class UiSystem
         Events = new EventSystem(this);
         runtime.AddPhase(FramePhase.Input, 100, Events.Process);
         runtime.AddPhase(FramePhase.Layout, 0, RunLayoutPass);
+        UiDrawList.Current.AddSource(list => UiDrawEmitter.Emit(this, list));
     }
 
     /// <summary>The UI of the current runtime, created on first use.</summary>
     public static UiSystem Current => EngineRuntime.Current.GetService(static rt => new UiSystem(rt));
 
     public EventSystem Events { get; }
-
-    /// <summary>Font metrics for text layout; the window host installs the real font's.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = FixedAdvanceTextMeasurer.Default;
 
     /// <summary>Enabled canvases in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -88,7 +87,9 @@ public sealed class UiSystem
                 VisitCanvas(canvas, null, new VisitState(1f, false, default, true, null));
 
         _ordered.Clear();
-        var used = _groups.GetRange(0, _usedGroups);
+        var used = _sortedGroups;
+        used.Clear();
+        for (var i = 0; i < _usedGroups; i++) used.Add(_groups[i]);
         used.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         foreach (var g in used) _ordered.AddRange(g.Entries);
         return _ordered;

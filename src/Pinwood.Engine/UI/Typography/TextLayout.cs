@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Rendering.Ui;
 
 namespace Pinwood.Engine.UI.Typography;
 
@@ -92,7 +93,7 @@ public sealed class TextLayout
                 if (kind != PieceKind.Break)
                     while (j < s.Length && s[j] != '\n' && (s[j] == ' ') == (kind == PieceKind.Space)) j++;
                 var text = kind == PieceKind.Break ? "" : s[i..j].Replace("\r", "", StringComparison.Ordinal);
-                pieces.Add(new Piece(ri, text, kind, measurer.MeasureWidth(text, size, bold), size, bold, run.color, run.linkId));
+                pieces.Add(new Piece(ri, text, kind, measurer.Measure(text, settings.font, size).X, size, bold, run.color, run.linkId));
                 i = j;
             }
         }
@@ -102,7 +103,7 @@ public sealed class TextLayout
     {
         var start = 0;
         var width = 0f;
-        var height = measurer.LineHeight(settings.fontSize);
+        var height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
         var hasWord = false;
         for (var i = 0; i < pieces.Count; i++)
         {
@@ -113,7 +114,7 @@ public sealed class TextLayout
                 pieces[i] = p with { Width = 0 };
                 start = i + 1;
                 width = 0;
-                height = measurer.LineHeight(settings.fontSize);
+                height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
                 hasWord = false;
                 continue;
             }
@@ -122,11 +123,11 @@ public sealed class TextLayout
                 lines.Add(Finish(pieces, start, i, height, settings));
                 start = i;
                 width = 0;
-                height = measurer.LineHeight(settings.fontSize);
+                height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
             }
             if (p.Kind == PieceKind.Word) hasWord = true;
             width += p.Width;
-            height = MathF.Max(height, measurer.LineHeight(p.Size));
+            height = MathF.Max(height, measurer.Measure(" ", settings.font, p.Size).Y);
         }
         lines.Add(Finish(pieces, start, pieces.Count, height, settings));
     }
