@@ -1,5 +1,6 @@
 using Pinwood.ContentForge.Illustrations;
 using Pinwood.ContentForge.Levels;
+using Pinwood.ContentForge.Looks;
 
 namespace Pinwood.ContentForge;
 
@@ -14,5 +15,7 @@ public sealed class ForgeRunner(ForgeOptions options, Action<string> log)
             log($"illustrations: {pictures.Count}");
             new LevelForge(pictures, log).Run(options.OutputRoot, options.LevelIds);
         }
+        if (options.Runs("looks"))
+            new LooksForge(LookCatalog.Load(Path.Combine(options.ContentRoot, "looks.json")), log).Run(options.OutputRoot);
     }
 }
