@@ -61,6 +61,9 @@ public sealed class Log : AutoSingleton<Log>
 
     public static LogLevel GetLogLevel() => Instance._level;
 
+    /// <summary>Whether Debug lines are written; callers test it before building costly messages.</summary>
+    public static bool DebugEnabled => Enabled(LogLevel.Debug);
+
     public static string Format(string tag, string level, object? message)
         => string.Format(CultureInfo.InvariantCulture, LineFormat, null, Source, tag, Text(message), level);
 

@@ -1,7 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pinwood.Engine.Mathematics;
-using Pinwood.Engine.Platform;
+using Pinwood.Engine.Assets;
 
 namespace Lumo.Core;
 
@@ -9,7 +8,7 @@ namespace Lumo.Core;
 /// The SDK settings asset "LumoSettings" (assets/LumoSettings.json): game identity, modes, ad units, tracker
 /// tokens, network keys, and the deployment's service addresses and payload key.
 /// </summary>
-public sealed partial class Settings
+public sealed class Settings
 {
     /// <summary>The environment variable that overrides <see cref="PayloadKey"/>.</summary>
     public const string PayloadKeyVariable = "LUMO_PAYLOAD_KEY";
@@ -88,7 +87,7 @@ public sealed partial class Settings
         {
             if (_loaded || _instance is not null) return _instance;
             _loaded = true;
-            _instance = Load(Path.Combine(Application.assetsPath, ResourceName + ".json"));
+            _instance = Resources.Load<Settings>(ResourceName);
             return _instance;
         }
     }
@@ -99,22 +98,4 @@ public sealed partial class Settings
         _instance = settings;
         _loaded = true;
     }
-
-    /// <summary>Reads a settings file; null when it is missing or unreadable.</summary>
-    public static Settings? Load(string path)
-    {
-        if (!File.Exists(path)) return null;
-        try
-        {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJsonContext.Default.Settings);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, IncludeFields = true)]
-    [JsonSerializable(typeof(Settings))]
-    private sealed partial class SettingsJsonContext : JsonSerializerContext;
 }
