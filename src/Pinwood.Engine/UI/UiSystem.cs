@@ -19,6 +19,8 @@ public sealed class UiSystem
     private readonly List<LayoutController> _layoutSnapshot = [];
     private readonly List<UiGroup> _groups = [];
     private readonly List<UiGroup> _sortedGroups = [];
+    private readonly List<StateAnimator> _animatorRequests = [];
+    private readonly List<StateAnimator> _animatorSnapshot = [];
     private readonly List<UiEntry> _ordered = [];
     private int _usedGroups;
 
@@ -26,6 +28,7 @@ public sealed class UiSystem
     {
         Events = new EventSystem(this);
         runtime.AddPhase(FramePhase.Input, 100, Events.Process);
+        runtime.AddPhase(FramePhase.Animators, 0, ApplyAnimatorRequests);
         runtime.AddPhase(FramePhase.Layout, 0, RunLayoutPass);
         UiDrawList.Current.AddSource(list => UiDrawEmitter.Emit(this, list));
     }
@@ -51,6 +54,20 @@ public sealed class UiSystem
     }
 
     internal void Unregister(LayoutController layout) => _layouts.Remove(layout);
+
+    internal void Register(StateAnimator animator)
+    {
+        if (!_animatorRequests.Contains(animator)) _animatorRequests.Add(animator);
+    }
+
+    private void ApplyAnimatorRequests()
+    {
+        _animatorSnapshot.Clear();
+        _animatorSnapshot.AddRange(_animatorRequests);
+        _animatorRequests.Clear();
+        foreach (var a in _animatorSnapshot)
+            if (!a.IsDestroyed) a.ApplyPending();
+    }
 
     /// <summary>Sizes fitted rectangles (deepest first), then lets layout groups place their children (outermost first).</summary>
     public void RunLayoutPass()

@@ -26,12 +26,15 @@ public static class RichText
         var i = 0;
         while (i < source.Length)
         {
-            if (source[i] == '<' && source.IndexOf('>', i) is var end and > 0
-                && TryApply(source.AsSpan(i + 1, end - i - 1), ref bold, colors, sizes, links, out var changesStyle))
+            if (source[i] == '<' && source.IndexOf('>', i) is var end and > 0)
             {
-                if (changesStyle) Flush();
-                i = end + 1;
-                continue;
+                // Text before a tag keeps the style it was written in.
+                Flush();
+                if (TryApply(source.AsSpan(i + 1, end - i - 1), ref bold, colors, sizes, links))
+                {
+                    i = end + 1;
+                    continue;
+                }
             }
             pending.Append(source[i]);
             i++;
@@ -49,9 +52,8 @@ public static class RichText
         }
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, ref int bold, Stack<Color> colors, Stack<float> sizes, Stack<string> links, out bool changesStyle)
+    private static bool TryApply(ReadOnlySpan<char> tag, ref int bold, Stack<Color> colors, Stack<float> sizes, Stack<string> links)
     {
-        changesStyle = true;
         if (tag.SequenceEqual("b")) { bold++; return true; }
         if (tag.SequenceEqual("/b")) return Pop(ref bold);
         if (tag.SequenceEqual("/color")) return colors.TryPop(out _);
@@ -64,7 +66,6 @@ public static class RichText
             return true;
         }
         if (Value(tag, "link=") is { } id) { links.Push(id); return true; }
-        changesStyle = false;
         return false;
     }
 

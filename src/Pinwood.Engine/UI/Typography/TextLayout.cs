@@ -103,7 +103,7 @@ public sealed class TextLayout
     {
         var start = 0;
         var width = 0f;
-        var height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
+        var height = LineHeight(measurer, settings.font, settings.fontSize);
         var hasWord = false;
         for (var i = 0; i < pieces.Count; i++)
         {
@@ -114,7 +114,7 @@ public sealed class TextLayout
                 pieces[i] = p with { Width = 0 };
                 start = i + 1;
                 width = 0;
-                height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
+                height = LineHeight(measurer, settings.font, settings.fontSize);
                 hasWord = false;
                 continue;
             }
@@ -123,14 +123,16 @@ public sealed class TextLayout
                 lines.Add(Finish(pieces, start, i, height, settings));
                 start = i;
                 width = 0;
-                height = measurer.Measure(" ", settings.font, settings.fontSize).Y;
+                height = LineHeight(measurer, settings.font, settings.fontSize);
             }
             if (p.Kind == PieceKind.Word) hasWord = true;
             width += p.Width;
-            height = MathF.Max(height, measurer.Measure(" ", settings.font, p.Size).Y);
+            height = MathF.Max(height, LineHeight(measurer, settings.font, p.Size));
         }
         lines.Add(Finish(pieces, start, pieces.Count, height, settings));
     }
+
+    private static float LineHeight(ITextMeasurer measurer, string? font, float size) => measurer.Measure(" ", font, size).Y;
 
     private static LineInfo Finish(List<Piece> pieces, int start, int end, float height, in TextSettings settings)
     {
