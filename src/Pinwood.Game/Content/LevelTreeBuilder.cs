@@ -74,10 +74,12 @@ public static class LevelTreeBuilder
     {
         if (data.DependentPiece >= 0 && data.DependentPiece < pieces.Length) piece.DependentPiece = pieces[data.DependentPiece];
         if (data.HingeParent < 0 || data.HingeParent >= pieces.Length) return;
+        // The file gives the hinge point in the parent's own frame; the joint wants it in this piece's frame.
+        var parent = pieces[data.HingeParent];
         var hinge = piece.GetComponent<HingeJoint>()!;
-        var anchor = piece.transform.InverseTransformPoint(data.HingeAnchor.ToVector3());
+        var anchor = piece.transform.InverseTransformPoint(parent.transform.TransformPoint(data.HingeAnchor.ToVector3()));
         hinge.anchor = anchor with { Z = 0 };
-        hinge.connectedBody = pieces[data.HingeParent].GetComponent<Rigidbody>();
+        hinge.connectedBody = parent.GetComponent<Rigidbody>();
     }
 
     private static GameObject Child(Transform root, string name, Mesh mesh, Material material)

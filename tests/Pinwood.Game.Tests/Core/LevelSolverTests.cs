@@ -1,6 +1,6 @@
 using Pinwood.Game.Content;
 using Pinwood.Game.Core;
-using Pinwood.Game.Testing;
+using Pinwood.Game.Core.Solver;
 using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Core;
@@ -12,8 +12,10 @@ public class LevelSolverTests
     {
         using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
         host.Frame(30);
-        Assert.True(new LevelSolver(host.Host).Solve());
-        host.Frame(2);
+        var solver = new LevelSolver();
+        foreach (var _ in solver.Solve(LevelManager.Instance.Level!)) host.Frame();
+        Assert.True(solver.Won);
         Assert.Equal(1, GameIgniter.Instance.PlayerData.Model.LevelsPassed);
+        Assert.True(GameManager.Instance.IsGameStarted);
     }
 }

@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace Pinwood.Game.Core.Solver;
+
+/// <summary>
+/// Collects per-frame update times from an injected timestamp source (only hosts read real time) and prints
+/// their percentiles. <see cref="BeginFrame"/> and <see cref="EndFrame"/> bracket one frame's update.
+/// </summary>
+public sealed class FrameReport(Func<long> timestamp, long ticksPerSecond)
+{
+    private readonly List<double> _milliseconds = [];
+    private long _start = -1;
+
+    public int Count => _milliseconds.Count;
+
+    public void BeginFrame() => _start = timestamp();
+
+    /// <summary>Records the time since <see cref="BeginFrame"/>; a frame without a begin is not counted.</summary>
+    public void EndFrame()
+    {
+        if (_start < 0) return;
+        _milliseconds.Add((timestamp() - _start) * 1000.0 / ticksPerSecond);
+        _start = -1;
+    }
+
+    /// <summary>The nearest-rank percentile in milliseconds (0 when nothing was recorded).</summary>
+    public double Percentile(double percent)
+    {
+        if (_milliseconds.Count == 0) return 0;
+        var sorted = _milliseconds.Order().ToList();
+        var rank = (int)Math.Ceiling(percent / 100.0 * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
+    }
+
+    public string Summary() => string.Format(CultureInfo.InvariantCulture,
+        "frame update over {0} frames: p50 {1:0.000} ms, p90 {2:0.000} ms, p99 {3:0.000} ms, max {4:0.000} ms",
+        Count, Percentile(50), Percentile(90), Percentile(99), Percentile(100));
+}
