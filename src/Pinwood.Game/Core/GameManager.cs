@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumo.Core;
 using Pinwood.Engine.Timing;
 using Pinwood.Game.UI;
 
@@ -31,7 +32,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     protected override void Start()
     {
         var timer = Config.InterTimer;
-        GameAds.SetAdConditions(timer, timer, GamesBetweenInterstitials, RewardedGracePeriodSeconds);
+        LumoAds.Instance.SetAdConditions(timer, timer, GamesBetweenInterstitials, RewardedGracePeriodSeconds);
     }
 
     protected override void Update()
@@ -61,7 +62,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         _moveCount = 0;
         IsGameStarted = false;
         if (Config.AdMode != 0) return;
-        GameAds.ShowInterstitial(static () => { }, false);
+        LumoAds.Instance.ShowInterstitial(static () => { }, false);
     }
 
     public void RestartGame()

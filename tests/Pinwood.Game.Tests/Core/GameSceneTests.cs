@@ -30,4 +30,13 @@ public class GameSceneTests
         Assert.Equal(1, GameIgniter.Instance.PlayerData.Model.LevelsPassed);
         Assert.Equal(-1, GameIgniter.Instance.PlayerData.Model.CurrentLevelId);
     }
+
+    [Fact]
+    public void The_session_sets_the_interstitial_pacing_from_the_configured_timer()
+    {
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
+        host.Frame(3);
+        Assert.Equal(20, GameIgniter.Instance.Config.Model.InterTimer);
+        Assert.Equal("Ads conditions set to: 20/20/1", Lumo.Core.LumoAds.Instance.Conditions!.ToString());
+    }
 }
