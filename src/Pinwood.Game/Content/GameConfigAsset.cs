@@ -1,5 +1,6 @@
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Rendering;
 using Pinwood.Game.Core;
 
@@ -21,6 +22,7 @@ public static class GameConfigAsset
         config.OutlineMaterial = new Material(ShaderNames.Unlit) { name = "OutlineMaterial", color = new Color(0.01f, 0.19f, 0.28f) };
         config.BackgroundWoodMaterial = new Material(ShaderNames.UnlitTexture) { name = "BackgroundWoodMaterial" };
         Resources.Register("Materials/Outline", () => config.OutlineMaterial);
+        config.HandActor = Resources.Load<Prefab>(GameTemplates.HandActorPath);
         return config;
     }
 }

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Orvo.HandCursor;
 using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Physics;
 using Pinwood.Engine.Rendering;
+using Pinwood.Engine.UI;
+using Pinwood.Engine.UI.Builders;
 using Pinwood.Game.Core;
 
 namespace Pinwood.Game.Content;
@@ -36,6 +40,35 @@ public static class GameTemplates
         Resources.RegisterPrefab("Prefabs/Pin", Pin);
         Resources.RegisterPrefab("Prefabs/MoverActor", Mover);
         Resources.RegisterPrefab("Prefabs/LevelSprite", LevelSprite);
+        Resources.RegisterPrefab(HandActorPath, HandActor);
+    }
+
+    public const string HandActorPath = "Prefabs/HandActor";
+
+    /// <summary>Size of the hand picture in canvas units.</summary>
+    public static readonly Vector2 HandSize = new(180, 180);
+
+    /// <summary>The hand is drawn over every screen.</summary>
+    public const int HandSortOrder = 100;
+
+    /// <summary>The picture's fingertip sits at its top-left quarter; this offset puts it on the pointer.</summary>
+    public static readonly Vector2 HandFingertipOffset = new(45, -60);
+
+    private static GameObject HandActor()
+    {
+        var go = new GameObject("HandActor");
+        var rect = go.AddComponent<RectTransform>();
+        rect.sizeDelta = HandSize;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = HandSortOrder;
+        var view = go.AddComponent<HandCursorView>();
+        view._handNormalSprite = Resources.Load<Sprite>("UI/HandNormal");
+        view._handPressSprite = Resources.Load<Sprite>("UI/HandPressed");
+        // The picture never takes a touch: the hand must not keep the finger off the board or the buttons.
+        view._handImage = Ui.Node(rect).Image("HandImage", view._handNormalSprite, AnchorPreset.Center, HandSize, HandFingertipOffset);
+        view._handImage.raycastTarget = false;
+        return go;
     }
 
     private static GameObject QuadMask()

@@ -6,12 +6,13 @@ namespace Pinwood.Game.Core;
 
 public sealed partial class GameConfig
 {
-    /// <summary>Puts the hand cursor beside the HUD on its canvas.</summary>
+    /// <summary>Puts the hand cursor beside the HUD; a HUD that is itself the canvas root takes the hand inside.</summary>
     private void PlaceHand()
     {
         if (HandActor is null) return;
         var hand = (RectTransform)EngineObject.Instantiate(HandActor).transform;
-        hand.SetParent(UIContext.GetElement<UIIngame>()!.transform.parent, true);
+        var hud = UIContext.GetElement<UIIngame>()!.transform;
+        hand.SetParent(hud.parent ?? hud, true);
         hand.localScale = System.Numerics.Vector3.One;
         hand.anchoredPosition3D = hand.anchoredPosition3D with { Z = 0 };
     }
