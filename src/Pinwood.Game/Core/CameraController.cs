@@ -24,7 +24,10 @@ public sealed class CameraController : MonoSingleton<CameraController>
 
     protected override void Start() => xMulti = CameraFit.XMultiFor(MainCam.aspect);
 
-    protected override void Update()
+    protected override void Update() => FitStep();
+
+    /// <summary>One fitting step: two viewport projections and a clamped move; no allocation.</summary>
+    public void FitStep()
     {
         MainCam.fieldOfView = GameIgniter.Instance.Config.Model.CameraFOV;
         var board = LevelManager.Instance.Board.transform.position;
