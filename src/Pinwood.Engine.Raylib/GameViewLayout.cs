@@ -28,8 +28,8 @@ public readonly record struct GameViewLayout(float X, float Y, float Width, floa
             height = windowHeight;
             width = height * aspect;
         }
-        width = MathF.Floor(width);
-        height = MathF.Floor(height);
+        width = MathF.Floor(width + 1e-3f); // 300 / 0.6 must stay 500, not become 499.99997
+        height = MathF.Floor(height + 1e-3f);
         return new GameViewLayout(MathF.Floor((windowWidth - width) / 2f), MathF.Floor((windowHeight - height) / 2f), width, height, pixelScale);
     }
 

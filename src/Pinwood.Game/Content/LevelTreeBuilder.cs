@@ -64,6 +64,7 @@ public static class LevelTreeBuilder
         piece.Id = data.Id;
         piece.CorrectTransform = Pose(data.CorrectTransform);
         piece.StartTransform = Pose(data.StartTransform);
+        piece.GrabPoint = data.GrabPoint.ToVector2();
         piece.SetUpComponents(built.PieceBoxes[index]);
         built.PieceBoxes[index] ??= go.GetComponent<MeshCollider>()!.boxes;
         return piece;

@@ -25,6 +25,9 @@ public sealed class PieceActor : MonoBehaviour
     public TransformModel CorrectTransform = new();
     public TransformModel StartTransform = new();
     public HingeJoint Hinge = null!;
+
+    /// <summary>A point of the piece (own frame) that no later free piece covers, far from the pin: where a player grabs it.</summary>
+    public Vector2 GrabPoint;
     private PinActor _pin = null!;
     private MeshRenderer _meshRenderer = null!;
 
