@@ -220,12 +220,32 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>Raised on quit after OnApplicationQuit and before objects are torn down; engine stores flush here.</summary>
+    public event Action? Quitting;
+
+    private void RaiseQuitting()
+    {
+        if (Quitting is null) return;
+        foreach (var handler in Quitting.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
     /// <summary>Sends OnApplicationQuit to every enabled component, then tears every object down.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         ForEachEnabled(static c => c.OnApplicationQuit());
+        RaiseQuitting();
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.transform.parent is null) DestroyGameObject(go);
     }

@@ -1,0 +1,33 @@
+namespace Pinwood.Engine.Rendering;
+
+/// <summary>The shaders the host knows, and the named properties they read.</summary>
+public static class ShaderNames
+{
+    /// <summary>Main colour × tiled main texture, lit with a ramp from "_SColor" in shadow to "_HColor" in light.</summary>
+    public const string Wood = "Pinwood/Wood";
+
+    /// <summary>Main texture + "_Emission", drawn only inside the world rectangle "_MaskRect".</summary>
+    public const string FinalPicture = "Pinwood/FinalPicture";
+
+    /// <summary>A vertical gradient from "_BottomColor" to "_TopColor" over the screen.</summary>
+    public const string Gradient = "Pinwood/Gradient";
+
+    /// <summary>The main colour, unlit.</summary>
+    public const string Unlit = "Pinwood/Unlit";
+
+    /// <summary>Main colour × main texture, unlit.</summary>
+    public const string UnlitTexture = "Pinwood/UnlitTexture";
+
+    public const string Color = "_Color";
+    public const string MainTex = "_MainTex";
+    public const string HighlightColor = "_HColor";
+    public const string ShadowColor = "_SColor";
+    public const string Emission = "_Emission";
+    public const string TopColor = "_TopColor";
+    public const string BottomColor = "_BottomColor";
+
+    /// <summary>The reveal rectangle in world x/y: (xMin, yMin, xMax, yMax).</summary>
+    public const string MaskRect = "_MaskRect";
+
+    public static IReadOnlyList<string> All { get; } = [Wood, FinalPicture, Gradient, Unlit, UnlitTexture];
+}

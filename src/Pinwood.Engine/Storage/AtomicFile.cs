@@ -1,0 +1,44 @@
+using Pinwood.Engine.Diagnostics;
+
+namespace Pinwood.Engine.Storage;
+
+/// <summary>
+/// A small file replaced whole: the new content goes to a temporary file that is flushed to disk and then
+/// renamed over the old one, so a crash leaves either the old file or the new one, never a torn mix.
+/// </summary>
+internal sealed class AtomicFile(string path)
+{
+    public string Path { get; } = path;
+
+    public string TempPath => Path + ".tmp";
+
+    public string CorruptPath => Path + ".corrupt";
+
+    /// <summary>The content, or null when there is no file. A temporary file left by a crash is ignored.</summary>
+    public byte[]? ReadOrNull() => File.Exists(Path) ? File.ReadAllBytes(Path) : null;
+
+    public void Write(ReadOnlySpan<byte> content)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TempPath, Path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable file out of the way (keeping it for inspection) so the store can start empty.</summary>
+    public void SetAside(string reason)
+    {
+        try
+        {
+            File.Move(Path, CorruptPath, overwrite: true);
+            Debug.LogWarning($"'{Path}' could not be read ({reason}); it was kept as '{CorruptPath}' and the store starts empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"'{Path}' could not be read ({reason}) nor moved aside ({e.Message}); the store starts empty.");
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pinwood.Engine.UI.Events;
+
+/// <summary>Marks components that take UI events.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,7 @@
+namespace Pinwood.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

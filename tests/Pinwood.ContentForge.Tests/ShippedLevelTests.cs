@@ -1,0 +1,81 @@
+using System.Globalization;
+using Pinwood.ContentForge.Levels;
+using Pinwood.ContentForge.Model;
+using Pinwood.ContentForge.Output;
+using Pinwood.ContentForge.Planar;
+using SkiaSharp;
+
+namespace Pinwood.ContentForge.Tests;
+
+public class ShippedLevelTests
+{
+    private static readonly Lazy<Dictionary<int, LevelAsset>> Levels = new(() => LevelSchedule.Ids.ToDictionary(
+        id => id, id => JsonOut.Read<LevelAsset>(Path.Combine(RepoPaths.Assets, "Levels", id.ToString(CultureInfo.InvariantCulture) + ".json"))));
+
+    [Fact]
+    public void Every_id_of_the_default_order_has_a_level_and_a_picture_and_nothing_else_ships()
+    {
+        var files = Directory.GetFiles(Path.Combine(RepoPaths.Assets, "Levels"), "*.json")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture)).Order().ToList();
+        Assert.Equal(240, files.Count);
+        Assert.Equal(Enumerable.Range(0, 46).Concat(Enumerable.Range(50, 194)), files);
+        Assert.All(files, id => Assert.True(File.Exists(Path.Combine(RepoPaths.Assets, "LevelSprites", $"{id}.png")), $"sprite {id}"));
+    }
+
+    [Fact]
+    public void Every_level_passes_validation_and_names_itself()
+    {
+        var failures = Levels.Value
+            .SelectMany(pair => LevelValidator.Validate(pair.Value).Select(p => $"level {pair.Key}: {p}"))
+            .Concat(Levels.Value.Where(p => p.Value.LevelName != p.Key.ToString(CultureInfo.InvariantCulture)).Select(p => $"level {p.Key}: LevelName {p.Value.LevelName}"))
+            .ToList();
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void Difficulty_grows_from_a_two_piece_tutorial_to_hinged_pieces_and_fixed_parts()
+    {
+        var levels = Levels.Value;
+        Assert.Equal(2, levels[0].PieceTransforms.Count);
+        Assert.All(Enumerable.Range(0, 25), id => Assert.InRange(levels[id].PieceTransforms.Count, 2, 5));
+        Assert.All(levels.Values, l => Assert.InRange(l.PieceTransforms.Count, 2, LevelSchedule.MaxPieces));
+        Assert.All(Enumerable.Range(0, 25), id => Assert.True(levels[id].StaticParts.Count == 0 && levels[id].PieceTransforms.All(p => p.HingeParent < 0)));
+        Assert.Contains(levels.Values, l => l.PieceTransforms.Count >= 11);
+        Assert.True(levels.Values.Count(l => l.PieceTransforms.Any(p => p.DependentPiece >= 0)) > 100);
+        Assert.True(levels.Values.Count(l => l.StaticParts.Count > 0) > 30);
+        Assert.True(levels.Values.Select(l => l.Picture).Distinct().Count() >= 40);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(17)]
+    [InlineData(120)]
+    [InlineData(243)]
+    public void The_picture_is_opaque_inside_the_silhouette_and_clear_outside(int id)
+    {
+        var level = Levels.Value[id];
+        using var picture = SKBitmap.Decode(Path.Combine(RepoPaths.Assets, "LevelSprites", $"{id}.png"));
+        var silhouette = LevelValidator.Silhouette(level.Outline);
+        var rect = level.FinalSpriteRect;
+        var near = silhouette.Boundary.Buffer(0.03);
+        int checkedPoints = 0;
+        for (int py = 2; py < picture.Height; py += 9)
+        {
+            for (int px = 2; px < picture.Width; px += 9)
+            {
+                double x = rect.MinX + (px + 0.5) / picture.Width * (rect.MaxX - rect.MinX);
+                double y = rect.MaxY - (py + 0.5) / picture.Height * (rect.MaxY - rect.MinY);
+                var point = PolygonTools.Factory.CreatePoint(new NetTopologySuite.Geometries.Coordinate(x, y));
+                if (near.Contains(point))
+                    continue;
+                byte alpha = picture.GetPixel(px, py).Alpha;
+                Assert.True(silhouette.Contains(point) ? alpha == 255 : alpha == 0, $"pixel ({px}, {py}) alpha {alpha}");
+                checkedPoints++;
+            }
+        }
+        Assert.True(checkedPoints > 2000);
+        Assert.Equal(rect.MaxX - rect.MinX, level.FinalSpriteSize, 4);
+        Assert.Equal((rect.MinX + rect.MaxX) / 2, level.FinalSpriteOffset.X, 4);
+        Assert.Equal((rect.MinY + rect.MaxY) / 2, level.FinalSpriteOffset.Y, 4);
+    }
+}

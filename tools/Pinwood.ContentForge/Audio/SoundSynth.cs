@@ -1,0 +1,71 @@
+namespace Pinwood.ContentForge.Audio;
+
+/// <summary>The game's short sounds, made from decaying tones and filtered noise with a fixed seed.</summary>
+public static class SoundSynth
+{
+    public static IReadOnlyDictionary<string, double[]> All() => new SortedDictionary<string, double[]>(StringComparer.Ordinal)
+    {
+        ["Snap"] = Mix(Knock(0.09, 180, 40), Noise(0.03, 0.35, 1)),
+        ["PinPop"] = Sweep(0.12, 500, 1400, 25),
+        ["Win"] = Sequence(0.14, 523.25, 659.25, 783.99, 1046.5),
+        ["CoinTick"] = Mix(Tone(0.06, 1800, 60, 0.5), Tone(0.06, 2700, 70, 0.25)),
+        ["ButtonTap"] = Mix(Tone(0.05, 900, 80, 0.5), Noise(0.015, 0.2, 2)),
+        ["ChestOpen"] = Concat(Mix(Knock(0.18, 110, 18), Noise(0.12, 0.3, 3)), Sequence(0.09, 880, 1174.66, 1567.98)),
+    };
+
+    private static int Count(double seconds) => (int)(seconds * WavWriter.SampleRate);
+
+    private static double[] Tone(double seconds, double hz, double decay, double volume) =>
+        Enumerable.Range(0, Count(seconds)).Select(i =>
+        {
+            double t = (double)i / WavWriter.SampleRate;
+            return volume * Math.Sin(2 * Math.PI * hz * t) * Math.Exp(-decay * t) * Fade(i, Count(seconds));
+        }).ToArray();
+
+    /// <summary>A wooden knock: a low tone whose pitch drops quickly.</summary>
+    private static double[] Knock(double seconds, double hz, double decay) =>
+        Enumerable.Range(0, Count(seconds)).Select(i =>
+        {
+            double t = (double)i / WavWriter.SampleRate;
+            return 0.8 * Math.Sin(2 * Math.PI * hz * t * (1 + 2 * Math.Exp(-60 * t))) * Math.Exp(-decay * t) * Fade(i, Count(seconds));
+        }).ToArray();
+
+    private static double[] Sweep(double seconds, double fromHz, double toHz, double decay)
+    {
+        double phase = 0;
+        var result = new double[Count(seconds)];
+        for (int i = 0; i < result.Length; i++)
+        {
+            double t = (double)i / WavWriter.SampleRate;
+            phase += 2 * Math.PI * (fromHz + (toHz - fromHz) * i / result.Length) / WavWriter.SampleRate;
+            result[i] = 0.6 * Math.Sin(phase) * Math.Exp(-decay * t) * Fade(i, result.Length);
+        }
+        return result;
+    }
+
+    private static double[] Noise(double seconds, double volume, int seed)
+    {
+        var random = new Random(seed);
+        double low = 0;
+        return Enumerable.Range(0, Count(seconds)).Select(i =>
+        {
+            low += 0.3 * (random.NextDouble() * 2 - 1 - low);
+            return volume * low * (1 - (double)i / Count(seconds));
+        }).ToArray();
+    }
+
+    private static double[] Sequence(double noteSeconds, params double[] notes) =>
+        notes.Select((hz, k) => Tone(noteSeconds * (k == notes.Length - 1 ? 3 : 1), hz, k == notes.Length - 1 ? 6 : 12, 0.45)).Aggregate(Concat);
+
+    private static double[] Concat(double[] a, double[] b) => [.. a, .. b];
+
+    private static double[] Mix(double[] a, double[] b) =>
+        Enumerable.Range(0, Math.Max(a.Length, b.Length)).Select(i => (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] : 0)).ToArray();
+
+    /// <summary>A 5 ms fade at both ends so no sound clicks.</summary>
+    private static double Fade(int i, int count)
+    {
+        int edge = WavWriter.SampleRate / 200;
+        return Math.Min(1, Math.Min(i, count - 1 - i) / (double)edge);
+    }
+}
