@@ -94,4 +94,33 @@ public sealed partial class PhysicsWorld
         joint.BuiltFor = (ownBody, other);
         return true;
     }
+
+    /// <summary>
+    /// Removes what is left of each hinge's anchor gap after the solver by shifting bodies: world hinges first,
+    /// exactly, then body-to-body hinges, moving only a side no world hinge holds. Substeps alone leave a
+    /// centripetal gap that grows with the square of the spin; this keeps pivots where they belong.
+    /// </summary>
+    private void ProjectJoints()
+    {
+        foreach (var joint in _joints)
+        {
+            if (joint.Constraint is not { } hinge || joint.BuiltFor is not { Own: var own, Other: null }) continue;
+            own.HeldByWorld = true;
+            if (!own.isKinematic) own.Body!.Position += hinge.BallSocket.Anchor2 - hinge.BallSocket.Anchor1;
+        }
+        foreach (var joint in _joints)
+        {
+            if (joint.Constraint is not { } hinge || joint.BuiltFor is not { Other: { } other } pair) continue;
+            var gap = (Vector3)(hinge.BallSocket.Anchor2 - hinge.BallSocket.Anchor1);
+            var w1 = ProjectionWeight(pair.Own);
+            var w2 = ProjectionWeight(other);
+            if (w1 + w2 <= 0) continue;
+            if (w1 > 0) pair.Own.Body!.Position += gap * (w1 / (w1 + w2));
+            if (w2 > 0) other.Body!.Position -= gap * (w2 / (w1 + w2));
+        }
+        foreach (var joint in _joints)
+            if (joint.BuiltFor is { Own: var own }) own.HeldByWorld = false;
+    }
+
+    private static float ProjectionWeight(Rigidbody rb) => rb.isKinematic || rb.HeldByWorld ? 0f : 1f / rb.mass;
 }

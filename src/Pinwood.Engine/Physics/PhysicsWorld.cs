@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
         BuildPendingJoints();
         foreach (var rb in _bodies) BeginStep(rb, dt);
         _world.Step(dt, multiThread: false);
+        ProjectJoints();
         foreach (var rb in _bodies) EndStep(rb);
         WriteBack();
     }
@@ -104,8 +105,7 @@ public sealed partial class PhysicsWorld
         v *= MathF.Max(0f, 1f - rb.drag * dt);
         var w = (Vector3)body.AngularVelocity + rb.AngularVelocityChange(dt, body.Data.InverseInertiaWorld);
         w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
-        var speed = w.Length();
-        if (speed > rb.maxAngularVelocity && speed > 0) w *= rb.maxAngularVelocity / speed;
+        w = ClampLength(w, rb.maxAngularVelocity);
         var frozen = rb.constraints;
         body.Velocity = Mask(v, frozen, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
         body.AngularVelocity = Mask(w, frozen, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
@@ -134,6 +134,7 @@ public sealed partial class PhysicsWorld
 
     private static void EndStep(Rigidbody rb)
     {
+        if (!rb.isKinematic) LimitSpin(rb.Body!, rb.maxAngularVelocity);
         if (!rb.isKinematic || (rb.TargetPosition is null && rb.TargetRotation is null)) return;
         // Land exactly on the target; the velocity was only there to push others during the step.
         var body = rb.Body!;
@@ -144,6 +145,19 @@ public sealed partial class PhysicsWorld
         body.Velocity = Jitter2.LinearMath.JVector.Zero;
         body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         rb.ClearMoveTargets();
+    }
+
+    /// <summary>The spin limit holds after the solver too, which would otherwise spin hinged bodies past it.</summary>
+    private static void LimitSpin(RigidBody body, float limit)
+    {
+        var w = (Vector3)body.AngularVelocity;
+        if (w.LengthSquared() > limit * limit) body.AngularVelocity = ClampLength(w, limit);
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float limit)
+    {
+        var length = v.Length();
+        return length > limit && length > 0 ? v * (limit / length) : v;
     }
 
     private static Vector3 Mask(Vector3 v, RigidbodyConstraints frozen, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>

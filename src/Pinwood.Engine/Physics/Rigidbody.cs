@@ -152,6 +152,9 @@ public sealed partial class Rigidbody : Component
 
     internal bool ShapesDirty { get; set; } = true;
 
+    /// <summary>Set during joint projection: a world hinge holds this body.</summary>
+    internal bool HeldByWorld { get; set; }
+
     /// <summary>A body that leaves the world starts still when it comes back, unless a velocity is assigned meanwhile.</summary>
     internal void ForgetVelocities()
     {

@@ -139,31 +139,10 @@ public sealed class Sequence : Tween
         foreach (var entry in _entries) entry.Tween?.Kill();
     }
 
-    /// <summary>Kills nested tweens linked to <paramref name="target"/>; the sequence plays on without them.</summary>
-    internal int KillChildren(object target, bool complete)
-    {
-        var killed = 0;
-        foreach (var entry in _entries)
-        {
-            if (entry.Tween is not { IsKilled: false } child) continue;
-            if (Equals(child.Target, target))
-            {
-                child.Kill(complete);
-                killed++;
-            }
-            else if (child is Sequence nested)
-            {
-                killed += nested.KillChildren(target, complete);
-            }
-        }
-        return killed;
-    }
-
-    internal bool HasChildWith(object target)
+    internal IEnumerable<Tween> Children()
     {
         foreach (var entry in _entries)
-            if (entry.Tween is { IsKilled: false } child && (Equals(child.Target, target) || child is Sequence s && s.HasChildWith(target))) return true;
-        return false;
+            if (entry.Tween is { } tween) yield return tween;
     }
 
     private readonly record struct Entry(float At, Tween? Tween, Action? Callback);

@@ -46,9 +46,15 @@ public abstract partial class Tween
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        return KillLinked(TweenManager.Current.Alive(), target, complete);
+    }
+
+    internal static int KillLinked(IEnumerable<Tween> tweens, object target, bool complete)
+    {
         var killed = 0;
-        foreach (var tween in TweenManager.Current.Alive())
+        foreach (var tween in tweens)
         {
+            if (tween.IsKilled) continue;
             if (Equals(tween.Target, target))
             {
                 tween.Kill(complete);
@@ -56,7 +62,7 @@ public abstract partial class Tween
             }
             else if (tween is Sequence sequence)
             {
-                killed += sequence.KillChildren(target, complete);
+                killed += KillLinked(sequence.Children(), target, complete);
             }
         }
         return killed;
@@ -71,10 +77,12 @@ public abstract partial class Tween
     }
 
     /// <summary>Whether a live tween (or a nested one) is linked to <paramref name="target"/>.</summary>
-    public static bool IsTweening(object target)
+    public static bool IsTweening(object target) => AnyLinked(TweenManager.Current.Alive(), target);
+
+    private static bool AnyLinked(IEnumerable<Tween> tweens, object target)
     {
-        foreach (var tween in TweenManager.Current.Alive())
-            if (Equals(tween.Target, target) || tween is Sequence s && s.HasChildWith(target)) return true;
+        foreach (var tween in tweens)
+            if (!tween.IsKilled && (Equals(tween.Target, target) || tween is Sequence s && AnyLinked(s.Children(), target))) return true;
         return false;
     }
 

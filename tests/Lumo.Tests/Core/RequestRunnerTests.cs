@@ -56,7 +56,7 @@ public sealed class RequestRunnerTests
         Assert.Equal("Berlin", outcome.Response!.City);
     }
 
-    public static TheoryData<string, SDKError, int, string?> FaultyReplies(string key) => new()
+    public static TheoryData<string, SDKError, int, string?> Faults => new()
     {
         { "/fault/oops", SDKError.RequestError, 500, "oops" },
         { "/fault/not-base64", SDKError.Exception, 200, "" },
@@ -67,8 +67,6 @@ public sealed class RequestRunnerTests
         { "/fault/huge", SDKError.RequestError, 0, null },
         { "/fault/unavailable", SDKError.RequestError, 503, "HTTP/1.1 503 Service Unavailable" },
     };
-
-    public static TheoryData<string, SDKError, int, string?> Faults => FaultyReplies(SdkHost.Key);
 
     [Theory]
     [MemberData(nameof(Faults))]

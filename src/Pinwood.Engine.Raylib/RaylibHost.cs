@@ -1,0 +1,165 @@
+using Pinwood.Engine.Audio;
+using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Platform;
+using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Rendering.Ui;
+using Pinwood.Engine.Runtime;
+using Pinwood.Engine.Timing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pinwood.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a window: a resizable, high-DPI aware portrait window, frame pacing from
+/// <c>Application.targetFrameRate</c>, the mouse as touch 0, F11 for fullscreen, Esc delivered to the game,
+/// the close button quitting through <c>OnApplicationQuit</c>. With <see cref="RaylibHostOptions.Frames"/> and
+/// <see cref="RaylibHostOptions.ScreenshotPath"/> it runs that many frames, writes the game view and exits.
+/// </summary>
+public sealed class RaylibHost : IHost
+{
+    public const int ExitNoDisplay = 3;
+
+    private readonly RaylibHostOptions _options;
+    private readonly HostFacts _facts;
+    private readonly RaylibInput _input = new();
+    private int _appliedFrameRate = int.MinValue;
+    private RaylibSoundDevice? _sound;
+    private GameViewLayout _layout;
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+        var engine = options.Engine;
+        Directory.CreateDirectory(engine.DataPath);
+        _facts = new HostFacts
+        {
+            PersistentDataPath = engine.DataPath,
+            AssetsPath = engine.AssetsPath,
+            Version = engine.Version,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+        };
+        Runtime = new EngineRuntime(new RealClock(), _facts);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Frames run since <see cref="Start"/>.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Opens the window and runs; returns the exit code (<see cref="ExitNoDisplay"/> when there is no display).</summary>
+    public int Run(int? maxFrames = null)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        Start();
+        try
+        {
+            var frames = maxFrames ?? _options.Frames;
+            while ((frames is null || FrameCount < frames) && RunFrame())
+            {
+                if (frames == FrameCount && _options.ScreenshotPath is { } shot) WriteScreenshot(shot);
+            }
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>Opens the window, loads shaders and fonts, runs set-up and requests the first scene.</summary>
+    /// <exception cref="InvalidOperationException">There is no display (raylib would crash).</exception>
+    public void Start()
+    {
+        if (Renderer is not null) return;
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        _sound = new RaylibSoundDevice();
+        SoundPlayer.Current.Device = _sound;
+        ScreenCapture.capturer = Renderer;
+        UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
+        _layout = UpdateLayout(Renderer);
+        _options.Engine.Setup?.Invoke(Runtime);
+        if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
+    }
+
+    /// <summary>Runs, draws and presents one frame; false once the window was closed or the game quit.</summary>
+    public bool RunFrame()
+    {
+        var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
+        if (_facts.QuitRequested || WindowShouldClose()) return false;
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        ApplyFrameRate();
+        _layout = UpdateLayout(renderer);
+        _input.Poll(Runtime.Input, _layout);
+        Runtime.RunFrame();
+        renderer.Render(Runtime);
+        renderer.Present(_layout);
+        _sound?.Update();
+        Runtime.EndFrame();
+        FrameCount++;
+        return !_facts.QuitRequested;
+    }
+
+    /// <summary>Writes the last drawn game view as a PNG (folders are created).</summary>
+    public void WriteScreenshot(string path)
+    {
+        var renderer = Renderer ?? throw new InvalidOperationException("Nothing has been drawn yet.");
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        renderer.WritePng(path);
+        Debug.Log($"Screenshot written to {Path.GetFullPath(path)}");
+    }
+
+    /// <summary>Quits the game (OnApplicationQuit), frees GPU and audio resources and closes the window.</summary>
+    public void Shutdown()
+    {
+        if (Renderer is null) return;
+        if (!Runtime.IsQuitting) Runtime.Quit();
+        _sound?.Dispose();
+        _sound = null;
+        Renderer.Dispose();
+        Renderer = null;
+        CloseWindow();
+    }
+
+    private GameViewLayout UpdateLayout(RaylibRenderer renderer)
+    {
+        var dpi = GetWindowScaleDPI();
+        var layout = GameViewLayout.Fit(GetScreenWidth(), GetScreenHeight(), MathF.Max(1f, dpi.X));
+        renderer.EnsureViewSize(layout.PixelWidth, layout.PixelHeight);
+        _facts.ScreenWidth = layout.PixelWidth;
+        _facts.ScreenHeight = layout.PixelHeight;
+        _facts.Dpi = 96f * layout.PixelScale;
+        _facts.SafeArea = null; // a desktop window has no notch or system bars
+        return layout;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        SetTargetFPS(wanted);
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (!Runtime.IsQuitting) Runtime.Quit();
+    }
+}

@@ -1,0 +1,26 @@
+using Pinwood.Engine.Platform;
+
+namespace Pinwood.Engine.Raylib;
+
+/// <summary>How the window host starts: the engine's options plus window size, title and a scripted capture run.</summary>
+public sealed class RaylibHostOptions
+{
+    public HostOptions Engine { get; init; } = new();
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public string Title { get; init; } = "Pinwood";
+
+    /// <summary>Stop after this many frames (null runs until the game quits or the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>After the last of <see cref="Frames"/> frames, write the game view here as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame rate used while <c>Application.targetFrameRate</c> is −1 (the default).</summary>
+    public int DefaultFrameRate { get; init; } = 60;
+
+    public bool Msaa { get; init; } = true;
+}

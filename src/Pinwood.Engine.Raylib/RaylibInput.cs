@@ -1,0 +1,54 @@
+using System.Numerics;
+using Pinwood.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pinwood.Engine.Raylib;
+
+/// <summary>
+/// Polls raylib's mouse and keyboard once a frame and posts them to the engine: the left button is touch 0 in
+/// game-view pixels from the lower-left; keys and typed characters as they arrive. (A press and release that both
+/// happen between two polls are not seen by raylib's polling and so never reach the engine.)
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, KeyCode Engine)[] Keys =
+    [
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.KpEnter, KeyCode.Return), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End), (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals),
+        (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Zero, KeyCode.Alpha0), (KeyboardKey.One, KeyCode.Alpha1),
+        (KeyboardKey.Two, KeyCode.Alpha2), (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Four, KeyCode.Alpha4),
+        (KeyboardKey.Five, KeyCode.Alpha5), (KeyboardKey.Six, KeyCode.Alpha6), (KeyboardKey.Seven, KeyCode.Alpha7),
+        (KeyboardKey.Eight, KeyCode.Alpha8), (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.A, KeyCode.A),
+        (KeyboardKey.D, KeyCode.D), (KeyboardKey.R, KeyCode.R), (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4),
+        (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F6, KeyCode.F6), (KeyboardKey.F7, KeyCode.F7), (KeyboardKey.F8, KeyCode.F8),
+        (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
+    ];
+
+    private Vector2? _lastPointer;
+
+    public void Poll(InputSystem input, GameViewLayout view)
+    {
+        var pointer = view.WindowToView(GetMousePosition());
+        if (_lastPointer != pointer) input.PostPointer(new PointerEvent(PointerEventKind.Move, pointer));
+        _lastPointer = pointer;
+        if (IsMouseButtonPressed(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Down, pointer));
+        if (IsMouseButtonReleased(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Up, pointer));
+
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.PostScroll(wheel);
+
+        foreach (var (rl, key) in Keys)
+        {
+            if (IsKeyPressed(rl)) input.PostKey(key, true);
+            if (IsKeyReleased(rl)) input.PostKey(key, false);
+        }
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c <= char.MaxValue) input.PostChar((char)c);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Pinwood.Engine.Rendering.Camera;
+using Color = Pinwood.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Pinwood.Engine.Raylib;
+
+/// <summary>
+/// Draws the world of one frame into the current target: the caster coverage for drop shadows (into its own
+/// targets, blurred), then every renderer in queue order with its shader, then particle billboards.
+/// </summary>
+internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
+{
+    /// <summary>The direction the light travels in (engine world): from the upper left, into the scene.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+
+    /// <summary>How far a drop shadow falls from its caster (world units) and how dark it gets.</summary>
+    public static readonly Vector3 ShadowOffset = new(0.12f, -0.16f, 0f);
+    public const float ShadowStrength = 0.45f;
+
+    public void DrawShadowCoverage(FrameDrawList frame, RenderTexture2D coverage, RenderTexture2D blurred)
+    {
+        BeginTextureMode(coverage);
+        ClearBackground(RlColor.Black);
+        if (frame.camera is { } cam)
+        {
+            BeginCamera(cam, (float)coverage.Texture.Width / coverage.Texture.Height);
+            Rlgl.DisableDepthTest();
+            var offset = Matrix4x4.CreateTranslation(ShadowOffset);
+            foreach (var item in frame.Items)
+            {
+                if (!item.castsShadow || !gpu.TryGetMesh(item.mesh, out var mesh)) continue;
+                DrawMesh(mesh, shaders.ShadowCaster.Material, RenderBoundary.ToRaylib(item.localToWorld * offset));
+            }
+            EndMode3D();
+        }
+        EndTextureMode();
+
+        BeginTextureMode(blurred);
+        ClearBackground(RlColor.Black);
+        BeginShaderMode(shaders.ShadowBlur);
+        SetShaderValue(shaders.ShadowBlur, shaders.ShadowBlurTexel, new Vector2(1f / coverage.Texture.Width, 1f / coverage.Texture.Height), ShaderUniformDataType.Vec2);
+        FullTargetQuad(coverage.Texture, blurred.Texture.Width, blurred.Texture.Height);
+        EndShaderMode();
+        EndTextureMode();
+    }
+
+    /// <summary>Clears to the camera's background and draws the world; call inside the game view's texture mode.</summary>
+    public void Draw(FrameDrawList frame, Texture2D shadowMap, Vector2 viewSize)
+    {
+        var cam = frame.camera;
+        ClearBackground(ToRl(cam?.backgroundColor ?? Color.black));
+        if (cam is null) return;
+        BeginCamera(cam, viewSize.X / viewSize.Y);
+        foreach (var item in frame.Items) DrawItem(item, shadowMap, viewSize);
+        DrawParticles(cam);
+        EndMode3D();
+    }
+
+    private void DrawItem(DrawItem item, Texture2D shadowMap, Vector2 viewSize)
+    {
+        if (!gpu.TryGetMesh(item.mesh, out var mesh)) return;
+        var m = item.material;
+        var s = shaders.For(m.shader);
+        s.Set(ShaderNames.Color, m.color.ToVector4());
+        s.Set("_MainTex_ST", new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        s.Set(ShaderNames.HighlightColor, ColorOr(m, ShaderNames.HighlightColor, new Color(0.5f, 0.5f, 0.5f)));
+        s.Set(ShaderNames.ShadowColor, ColorOr(m, ShaderNames.ShadowColor, new Color(0.25f, 0.25f, 0.25f)));
+        s.Set(ShaderNames.Emission, ColorOr(m, ShaderNames.Emission, Color.black));
+        s.Set(ShaderNames.TopColor, ColorOr(m, ShaderNames.TopColor, Color.white));
+        s.Set(ShaderNames.BottomColor, ColorOr(m, ShaderNames.BottomColor, Color.black));
+        s.Set(ShaderNames.MaskRect, RevealMask.ResolveFor(m));
+        s.Set("_LightDir", LightDirection);
+        s.Set("_ViewSize", viewSize);
+        var receives = item.renderer.receiveShadows && !item.castsShadow;
+        s.Set("_ShadowStrength", receives ? ShadowStrength : 0f);
+        s.SetTextures(gpu.GetTexture(m.mainTexture), shadowMap);
+        var blended = m.renderQueue >= 3000;
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+        DrawMesh(mesh, s.Material, RenderBoundary.ToRaylib(item.localToWorld));
+        if (blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawParticles(Camera cam)
+    {
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var system in RenderRegistry.Current.ParticleSystems)
+        {
+            if (system.renderMode != ParticleRenderMode.WorldBillboard || system.particleCount == 0 || !system.isActiveAndEnabled) continue;
+            Rlgl.SetTexture(gpu.GetTexture(system.texture).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var p in system.particles)
+            {
+                var h = p.size / 2f;
+                var c = ToRl(p.color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(p.position - right * h - up * h, 0, 0);
+                Corner(p.position + right * h - up * h, 1, 0);
+                Corner(p.position + right * h + up * h, 1, 1);
+                Corner(p.position - right * h + up * h, 0, 1);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 world, float u, float v)
+    {
+        var p = RenderBoundary.ToRaylib(world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Sets raylib's projection and view from an engine camera (mirrored at the render boundary).</summary>
+    private static void BeginCamera(Camera cam, float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var eye = cam.transform.position;
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(RenderBoundary.ToRaylib(eye), RenderBoundary.ToRaylib(eye + cam.transform.forward), RenderBoundary.ToRaylib(cam.transform.up)));
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Draws a texture over the whole current target, texel rows in the same order (no flip).</summary>
+    private static void FullTargetQuad(Texture2D texture, int width, int height)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, height);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(width, height);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(width, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector4 ColorOr(Rendering.Material m, string property, Color fallback) =>
+        (m.TryGetColor(property, out var c) ? c : fallback).ToVector4();
+
+    public static RlColor ToRl(Color c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
+
+    private static byte To8(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+}

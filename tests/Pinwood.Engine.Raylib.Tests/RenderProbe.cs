@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Pinwood.Engine.Raylib.Tests;
+
+/// <summary>
+/// Starts this assembly as the render probe in a child process: directly when a display is set, else under
+/// <c>xvfb-run</c>. Renders once per test run and hands out the decoded screenshots.
+/// </summary>
+public static class RenderProbe
+{
+    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed)> Shots = new(RunProbe);
+
+    /// <summary>Why render tests cannot run here, or null when they can.</summary>
+    public static string? SkipReason { get; } = FindSkipReason();
+
+    public static ImageResult Parked => Shots.Value.Parked;
+
+    public static ImageResult Revealed => Shots.Value.Revealed;
+
+    public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
+
+    private static string? FindSkipReason()
+    {
+        if (DisplayCheck.HasDisplay() || HasXvfbRun) return null;
+        var reason = "Render tests skipped: no display (DISPLAY unset) and no xvfb-run on PATH; install xvfb to run them.";
+        Console.WriteLine(reason);
+        return reason;
+    }
+
+    /// <summary>Runs the probe with the given arguments; returns exit code and output.</summary>
+    public static (int Exit, string Output) Start(IEnumerable<string> args, bool underDisplay, IDictionary<string, string?>? env = null)
+    {
+        var dll = typeof(RenderProbe).Assembly.Location;
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (underDisplay && !DisplayCheck.HasDisplay())
+        {
+            psi.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(dll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("The render probe did not finish within two minutes.");
+        }
+        return (p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    private static (ImageResult, ImageResult) RunProbe()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pinwood-render-tests", Guid.NewGuid().ToString("N"));
+        var (exit, output) = Start(["render-demo", dir], underDisplay: true);
+        if (exit != 0) throw new InvalidOperationException($"The render probe failed with exit code {exit}:\n{output}");
+        return (Load(Path.Combine(dir, "parked.png")), Load(Path.Combine(dir, "revealed.png")));
+    }
+
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+
+    private static string? FindOnPath(string exe) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, exe)).FirstOrDefault(File.Exists);
+}
