@@ -1,0 +1,200 @@
+using System.Text;
+using System.Threading.Channels;
+using Lumo.Analytics.Events;
+using Lumo.Core;
+using Lumo.Crypto;
+using Pinwood.Engine.Threading;
+
+namespace Lumo.Analytics;
+
+/// <summary>
+/// The durable copy of every event not yet delivered: one file per event in the data folder, sealed with the
+/// payload key (never in clear), written before the event's first post and deleted after a 200 or a drop.
+/// All disk and sealing work runs on one background worker, in the order asked; results come back through
+/// the main-thread dispatcher. Capped at <see cref="MaxEvents"/> events or <see cref="MaxBytes"/> bytes,
+/// oldest first out.
+/// </summary>
+public sealed class EventOutbox
+{
+    public const string FolderName = "lumo-outbox";
+    public const int MaxEvents = 10_000;
+    public const long MaxBytes = 5L * 1024 * 1024;
+    private const string Extension = ".evt";
+
+    private readonly Channel<Func<Task>> _work = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly MainThreadDispatcher _dispatcher;
+    private readonly byte[]? _key;
+    private readonly LinkedList<Entry> _order = new();
+    private readonly Dictionary<string, LinkedListNode<Entry>> _byId = new(StringComparer.Ordinal);
+    private readonly Task _worker;
+    private long _bytes;
+
+    public EventOutbox(string folder, string? key, MainThreadDispatcher dispatcher, int maxEvents = MaxEvents, long maxBytes = MaxBytes)
+    {
+        Folder = folder;
+        _key = key is null ? null : Encoding.UTF8.GetBytes(key);
+        _dispatcher = dispatcher;
+        EventLimit = maxEvents;
+        ByteLimit = maxBytes;
+        Directory.CreateDirectory(folder);
+        _worker = Task.Run(RunAsync);
+    }
+
+    public string Folder { get; }
+
+    public int EventLimit { get; }
+
+    public long ByteLimit { get; }
+
+    /// <summary>Reads back every stored event (oldest first) and hands them to <paramref name="loaded"/> on the main thread.</summary>
+    public void Load(Action<IReadOnlyList<RestoredEvent>> loaded) => Enqueue(() =>
+    {
+        var restored = new List<RestoredEvent>();
+        foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension).Order(StringComparer.Ordinal))
+        {
+            var restoredEvent = Read(file);
+            if (restoredEvent is null || _byId.ContainsKey(restoredEvent.Id))
+            {
+                Log.Warn("Discarding unreadable outbox entry " + Path.GetFileName(file), nameof(EventOutbox));
+                File.Delete(file);
+                continue;
+            }
+            Index(restoredEvent.Id, file, new FileInfo(file).Length);
+            restored.Add(restoredEvent);
+        }
+        Post(() => loaded(restored));
+    });
+
+    /// <summary>Seals and writes the event, then calls <paramref name="stored"/> on the main thread.</summary>
+    public void Store(EventBase item, Action stored) => Enqueue(() =>
+    {
+        try
+        {
+            var plain = Encoding.UTF8.GetBytes(LumoJson.Serialize(item));
+            var sealedBytes = _key is null ? null : Crpyto.InternalEncrypt(plain, _key, null);
+            if (sealedBytes is null)
+            {
+                Log.Warn("Event " + item.Id + " could not be sealed; it is not kept across restarts", nameof(EventOutbox));
+            }
+            else
+            {
+                var text = Convert.ToBase64String(sealedBytes);
+                var file = Path.Combine(Folder, Guid.CreateVersion7().ToString("N") + "-" + item.Id + Extension);
+                var temp = file + ".tmp";
+                File.WriteAllText(temp, text);
+                File.Move(temp, file, overwrite: true);
+                Index(item.Id, file, text.Length);
+                Trim();
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Warn("Event " + item.Id + " could not be written to the outbox: " + e.Message, nameof(EventOutbox));
+        }
+        Post(stored);
+    });
+
+    /// <summary>Forgets a delivered or dropped event.</summary>
+    public void Remove(string eventId) => Enqueue(() =>
+    {
+        if (_byId.Remove(eventId, out var node)) Delete(node);
+    });
+
+    /// <summary>Runs <paramref name="done"/> on the main thread once everything asked so far is on disk.</summary>
+    public void Flush(Action done) => Enqueue(() => Post(done));
+
+    /// <summary>Stops accepting work; what was asked before is still done. Returns when the worker has finished or the wait ran out.</summary>
+    public bool Close(TimeSpan wait)
+    {
+        _work.Writer.TryComplete();
+        return SpinWait.SpinUntil(() => _worker.IsCompleted, wait);
+    }
+
+    /// <summary>The number of event files on disk.</summary>
+    public int Count => Directory.EnumerateFiles(Folder, "*" + Extension).Count();
+
+    private RestoredEvent? Read(string file)
+    {
+        try
+        {
+            var bytes = Convert.FromBase64String(File.ReadAllText(file));
+            var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, _key, 0);
+            return plain is null ? null : LumoJson.Deserialize<RestoredEvent>(Encoding.UTF8.GetString(plain));
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private void Index(string eventId, string file, long bytes)
+    {
+        if (_byId.Remove(eventId, out var previous)) Delete(previous);
+        _byId[eventId] = _order.AddLast(new Entry(eventId, file, bytes));
+        _bytes += bytes;
+    }
+
+    private void Trim()
+    {
+        while (_order.Count > EventLimit || (_bytes > ByteLimit && _order.Count > 1))
+        {
+            var oldest = _order.First!;
+            _byId.Remove(oldest.Value.EventId);
+            Delete(oldest);
+            Log.Warn("Outbox is full (" + EventLimit + " events or " + ByteLimit + " bytes); dropped the oldest event " + oldest.Value.EventId, nameof(EventOutbox));
+        }
+    }
+
+    private void Delete(LinkedListNode<Entry> node)
+    {
+        _order.Remove(node);
+        _bytes -= node.Value.Bytes;
+        try
+        {
+            File.Delete(node.Value.File);
+        }
+        catch (IOException e)
+        {
+            Log.Warn("Could not delete outbox entry: " + e.Message, nameof(EventOutbox));
+        }
+    }
+
+    private void Enqueue(Action work)
+    {
+        _dispatcher.BeginWork();
+        if (!_work.Writer.TryWrite(() =>
+            {
+                try
+                {
+                    work();
+                }
+                finally
+                {
+                    _dispatcher.EndWork();
+                }
+                return Task.CompletedTask;
+            }))
+        {
+            _dispatcher.EndWork();
+        }
+    }
+
+    private void Post(Action action) => _dispatcher.Post(action);
+
+    private async Task RunAsync()
+    {
+        await foreach (var work in _work.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await work().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn("Outbox: " + e.Message, nameof(EventOutbox));
+            }
+        }
+    }
+
+    private sealed record Entry(string EventId, string File, long Bytes);
+}

@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Lumo.Analytics;
+
+/// <summary>The identity service's geo location answer.</summary>
+public sealed class GetLocationResponse
+{
+    [JsonPropertyName("continent")] public string? Continent { get; set; }
+    [JsonPropertyName("region")] public string? Region { get; set; }
+    [JsonPropertyName("city")] public string? City { get; set; }
+    [JsonPropertyName("country")] public string? Country { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Lumo.Core;
+
+/// <summary>The HTTP method of a backend request.</summary>
+public enum HttpMethod
+{
+    Get = 0,
+    Post = 1,
+}

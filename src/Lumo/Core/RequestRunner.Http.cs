@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Lumo.Crypto;
+using Pinwood.Engine.Objects;
+using Pinwood.Engine.Platform;
+using Pinwood.Engine.Runtime;
+using Pinwood.Engine.Threading;
+using Pinwood.Engine.Timing;
+using NetHttpMethod = System.Net.Http.HttpMethod;
+
+namespace Lumo.Core;
+
+public sealed partial class RequestRunner
+{
+    private const int MaxResponseBytes = 4 << 20;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxResponseBytes,
+    };
+
+    /// <summary>How long one exchange may take, measured in wall time by the HTTP client.</summary>
+    public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Sends one exchange; its completion step runs on the main thread through the dispatcher.</summary>
+    public void InternalHttpWorker<TResponse>(
+        string url,
+        HttpMethod method,
+        bool isEncrypted,
+        string postData,
+        Action<TResponse?>? successCallback,
+        Action<RequestError>? errorCallback,
+        IReadOnlyDictionary<string, string>? extraHeaders)
+    {
+        var requestId = Guid.NewGuid().ToString();
+        Log.Debug("Making " + method + " request to " + url + ". Id: " + requestId);
+
+        HttpRequestMessage request;
+        try
+        {
+            request = BuildRequest(url, method, isEncrypted, postData, extraHeaders);
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            Log.Warn("Invoking request error callback for " + requestId + ". Message: " + e.Message);
+            errorCallback?.Invoke(new RequestError { SDKError = SDKError.RequestError, Error = new HttpError { StatusCode = 0, Message = e.Message } });
+            return;
+        }
+
+        var startTime = Time.time;
+        var dispatcher = EngineRuntime.Current.Dispatcher;
+        dispatcher.BeginWork();
+        _ = ExchangeAsync(request, dispatcher, exchange =>
+        {
+            if (!this.IsAlive()) return;
+            Complete(requestId, startTime, exchange, isEncrypted, successCallback, errorCallback);
+        });
+    }
+
+    private static HttpRequestMessage BuildRequest(string url, HttpMethod method, bool isEncrypted, string postData, IReadOnlyDictionary<string, string>? extraHeaders)
+    {
+        var headers = new List<KeyValuePair<string, string>>
+        {
+            new("Content-Type", isEncrypted ? "text/plain" : "application/json"),
+            new("X-Lumo-Agent", string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}", Application.identifier, Application.version, Application.platform, Settings.Instance.OrvoGameId)),
+            new("X-Client-Timestamp", EngineRuntime.Current.SystemClock.UnixMilliseconds.ToString(CultureInfo.InvariantCulture)),
+        };
+        if (extraHeaders is not null)
+        {
+            foreach (var (name, value) in extraHeaders)
+            {
+                var index = headers.FindIndex(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase));
+                if (index >= 0) headers[index] = new(headers[index].Key, value);
+                else headers.Add(new(name, value));
+            }
+        }
+
+        var request = new HttpRequestMessage(method == HttpMethod.Post ? NetHttpMethod.Post : NetHttpMethod.Get, new Uri(url, UriKind.Absolute))
+        {
+            // A GET carries an empty body so that its Content-Type (which names the reply's kind) can be sent.
+            Content = new ByteArrayContent(method == HttpMethod.Post ? Encoding.UTF8.GetBytes(postData) : []),
+        };
+        foreach (var (name, value) in headers)
+        {
+            if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase)) request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+            else if (!request.Headers.TryAddWithoutValidation(name, value)) request.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        return request;
+    }
+
+    private static async Task ExchangeAsync(HttpRequestMessage request, MainThreadDispatcher dispatcher, Action<Exchange> complete)
+    {
+        Exchange exchange;
+        using (request)
+        using (var timeout = new CancellationTokenSource(RequestTimeout))
+        {
+            try
+            {
+                using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+                var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+                var code = (int)response.StatusCode;
+                var errorText = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {response.ReasonPhrase}";
+                exchange = new Exchange(code, errorText, body);
+            }
+            catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+            {
+                exchange = new Exchange(0, "Request timeout", null);
+            }
+            catch (HttpRequestException e)
+            {
+                exchange = new Exchange((int?)e.StatusCode ?? 0, e.Message, null);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException)
+            {
+                exchange = new Exchange(0, e.Message, null);
+            }
+        }
+        dispatcher.Post(() => complete(exchange));
+        dispatcher.EndWork();
+    }
+
+    private static void Complete<TResponse>(
+        string requestId,
+        float startTime,
+        Exchange exchange,
+        bool isEncrypted,
+        Action<TResponse?>? successCallback,
+        Action<RequestError>? errorCallback)
+    {
+        if (Log.DebugEnabled)
+        {
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Request returned ({0}) in {1}s with response code {2}", requestId, Time.time - startTime, exchange.Code), nameof(InternalHttpWorker));
+            if (string.IsNullOrEmpty(exchange.Body)) Log.Debug("Request " + requestId + " did not receive any data!", nameof(InternalHttpWorker));
+            else Log.Debug(string.Format(CultureInfo.InvariantCulture, "Received data size: {0}", Encoding.UTF8.GetByteCount(exchange.Body)), nameof(InternalHttpWorker));
+        }
+
+        if (exchange.ErrorText is not null || exchange.Code != 200)
+        {
+            var message = exchange.ErrorText ?? "";
+            if (!string.IsNullOrEmpty(exchange.Body)) message = exchange.Body;
+            Log.Warn("Invoking request error callback for " + requestId + ". Message: " + message, nameof(InternalHttpWorker));
+            errorCallback?.Invoke(new RequestError { SDKError = SDKError.RequestError, Error = new HttpError { StatusCode = exchange.Code, Message = message } });
+            return;
+        }
+
+        TResponse? response;
+        try
+        {
+            var text = exchange.Body ?? "";
+            if (isEncrypted)
+            {
+                var plain = Crpyto.Decrypt(text);
+                Log.Debug("Decrypted request contents: " + plain, nameof(InternalHttpWorker));
+                if (string.IsNullOrEmpty(plain))
+                {
+                    errorCallback?.Invoke(new RequestError { SDKError = SDKError.DecryptionError, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
+                    return;
+                }
+                response = LumoJson.Deserialize<TResponse>(plain);
+            }
+            else
+            {
+                response = LumoJson.Deserialize<TResponse>(text);
+                Log.Debug(text, nameof(InternalHttpWorker));
+            }
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        {
+            Log.Exception(e, nameof(InternalHttpWorker));
+            errorCallback?.Invoke(new RequestError { SDKError = SDKError.Exception, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
+            return;
+        }
+        Log.Debug("Invoking request success callback for " + requestId + ".", nameof(InternalHttpWorker));
+        successCallback?.Invoke(response);
+    }
+
+    private sealed record Exchange(int Code, string? ErrorText, string? Body);
+}

@@ -1,0 +1,12 @@
+namespace Lumo.Core;
+
+/// <summary>The kinds of backend request.</summary>
+public enum RequestType
+{
+    GDPRGetConsent = 0,
+    GDPRSetConsent = 1,
+    GetGameConfig = 2,
+    Analytics = 3,
+    IdentityGeoLocation = 4,
+    CrossPromo = 5,
+}

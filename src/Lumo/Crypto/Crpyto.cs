@@ -1,0 +1,131 @@
+using System.Security.Cryptography;
+using System.Text;
+using Lumo.Core;
+
+namespace Lumo.Crypto;
+
+/// <summary>
+/// AES-256-GCM sealing of request bodies, responses and header values, carried as standard Base64:
+/// associated data ‖ 12-byte nonce ‖ ciphertext ‖ 16-byte tag. Stateless between calls; any thread.
+/// </summary>
+public static class Crpyto
+{
+    public const int NonceBitSize = 96;
+    public const int MacBitSize = 128;
+    public const int KeyBitSize = 256;
+
+    private const int NonceBytes = NonceBitSize / 8;
+    private const int TagBytes = MacBitSize / 8;
+
+    [ThreadStatic]
+    private static CipherCache? _cache;
+
+    /// <summary>The shared secret from the settings (or its environment override). Never logged.</summary>
+    public static string? Key => Settings.Instance.EffectivePayloadKey;
+
+    /// <summary>Base64 of the sealed text, or empty text on any refusal (empty input, bad key).</summary>
+    public static string Encrypt(string? rawData)
+    {
+        if (string.IsNullOrEmpty(rawData)) return "";
+        var sealedBytes = InternalEncrypt(Encoding.UTF8.GetBytes(rawData), KeyBytes(Key), null);
+        return sealedBytes is null ? "" : Convert.ToBase64String(sealedBytes);
+    }
+
+    /// <summary>
+    /// The opened text, or empty text when the message does not authenticate. Text that is not Base64, or
+    /// decodes to fewer bytes than a nonce, raises <see cref="FormatException"/>.
+    /// </summary>
+    public static string Decrypt(string? base64Encoded)
+    {
+        if (string.IsNullOrEmpty(base64Encoded)) return "";
+        var bytes = Convert.FromBase64String(base64Encoded);
+        var plain = InternalDecrypt(bytes, KeyBytes(Key), 0);
+        return plain is null ? "" : Encoding.UTF8.GetString(plain);
+    }
+
+    public static byte[]? InternalEncrypt(byte[]? rawMessage, byte[]? key, byte[]? nonSecretPayload)
+    {
+        if (!CheckInput(rawMessage, key, nameof(InternalEncrypt))) return null;
+        var associated = nonSecretPayload ?? [];
+        var output = new byte[associated.Length + NonceBytes + rawMessage!.Length + TagBytes];
+        associated.CopyTo(output, 0);
+        var nonce = output.AsSpan(associated.Length, NonceBytes);
+        RandomNumberGenerator.Fill(nonce);
+        var cipher = output.AsSpan(associated.Length + NonceBytes, rawMessage.Length);
+        var tag = output.AsSpan(output.Length - TagBytes, TagBytes);
+        Cipher(key!).Encrypt(nonce, rawMessage, cipher, tag, associated);
+        return output;
+    }
+
+    public static byte[]? InternalDecrypt(byte[]? encryptedMessage, byte[]? key, int nonSecretPayloadLength)
+    {
+        if (!CheckInput(encryptedMessage, key, nameof(InternalDecrypt))) return null;
+        if (encryptedMessage!.Length < nonSecretPayloadLength + NonceBytes)
+            throw new FormatException("The message is shorter than its nonce.");
+        var associated = encryptedMessage.AsSpan(0, nonSecretPayloadLength);
+        var nonce = encryptedMessage.AsSpan(nonSecretPayloadLength, NonceBytes);
+        var rest = encryptedMessage.AsSpan(nonSecretPayloadLength + NonceBytes);
+        if (rest.Length < TagBytes) return null;
+        var plain = new byte[rest.Length - TagBytes];
+        try
+        {
+            Cipher(key!).Decrypt(nonce, rest[..^TagBytes], rest[^TagBytes..], plain, associated);
+        }
+        catch (AuthenticationTagMismatchException)
+        {
+            return null;
+        }
+        return plain;
+    }
+
+    private static bool CheckInput(byte[]? message, byte[]? key, string tag)
+    {
+        if (key is null || key.Length != KeyBitSize / 8)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Key needs to be {0} bit!", KeyBitSize), tag);
+            return false;
+        }
+        if (message is null || message.Length == 0)
+        {
+            Log.Error("Invalid message!", tag);
+            return false;
+        }
+        return true;
+    }
+
+    private static byte[]? KeyBytes(string? key) => key is null ? null : Cache.KeyBytes(key);
+
+    private static AesGcm Cipher(byte[] key) => Cache.Cipher(key);
+
+    private static CipherCache Cache => _cache ??= new CipherCache();
+
+    /// <summary>One cipher per thread and key: AesGcm is not safe for concurrent use, and its key schedule is worth keeping.</summary>
+    private sealed class CipherCache
+    {
+        private string? _keyText;
+        private byte[]? _keyBytes;
+        private byte[]? _cipherKey;
+        private AesGcm? _cipher;
+
+        public byte[] KeyBytes(string key)
+        {
+            if (!string.Equals(key, _keyText, StringComparison.Ordinal))
+            {
+                _keyText = key;
+                _keyBytes = Encoding.UTF8.GetBytes(key);
+            }
+            return _keyBytes!;
+        }
+
+        public AesGcm Cipher(byte[] key)
+        {
+            if (_cipher is null || _cipherKey is null || !key.AsSpan().SequenceEqual(_cipherKey))
+            {
+                _cipher?.Dispose();
+                _cipherKey = [.. key];
+                _cipher = new AesGcm(key, TagBytes);
+            }
+            return _cipher;
+        }
+    }
+}

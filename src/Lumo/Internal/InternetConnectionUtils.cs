@@ -1,0 +1,9 @@
+using Pinwood.Engine.Platform;
+
+namespace Lumo.Internal;
+
+/// <summary>Connectivity.</summary>
+public static class InternetConnectionUtils
+{
+    public static bool IsConnected() => Application.internetReachability != NetworkReachability.NotReachable;
+}

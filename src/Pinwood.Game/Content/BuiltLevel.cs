@@ -1,0 +1,38 @@
+using Pinwood.Engine.Physics;
+using Pinwood.Engine.Rendering;
+
+namespace Pinwood.Game.Content;
+
+/// <summary>A level file with the meshes and collider boxes made from it, shared by every copy of the level.</summary>
+public sealed class BuiltLevel
+{
+    private BuiltLevel(LevelFile file, Mesh[] pieceMeshes, Mesh[] partMeshes, Mesh outlineMesh)
+    {
+        File = file;
+        PieceMeshes = pieceMeshes;
+        PartMeshes = partMeshes;
+        OutlineMesh = outlineMesh;
+        PieceBoxes = new IReadOnlyList<ColliderBox>?[pieceMeshes.Length];
+    }
+
+    public LevelFile File { get; }
+
+    public Mesh[] PieceMeshes { get; }
+
+    public Mesh[] PartMeshes { get; }
+
+    public Mesh OutlineMesh { get; }
+
+    /// <summary>Each piece's generated collider, filled by the first copy of the level.</summary>
+    public IReadOnlyList<ColliderBox>?[] PieceBoxes { get; }
+
+    public static BuiltLevel From(LevelFile file)
+    {
+        var pieces = file.PieceTransforms.Select(p => GameMeshes.ToMesh($"Piece {p.Id}", PolygonExtruder.Extrude(p.Polygon, p.Triangles, Thickness(p.Thickness, file)))).ToArray();
+        var parts = file.StaticParts.Select((p, i) => GameMeshes.ToMesh($"Part {i}", PolygonExtruder.Extrude(p.Polygon, p.Triangles, Thickness(p.Thickness, file)))).ToArray();
+        var outline = GameMeshes.ToMesh("Outline", PolygonExtruder.Flat(file.Outline.Rings, file.Outline.Triangles));
+        return new BuiltLevel(file, pieces, parts, outline);
+    }
+
+    private static float Thickness(float own, LevelFile file) => own > 0 ? own : file.Thickness;
+}

@@ -1,0 +1,38 @@
+using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Runtime;
+
+namespace Pinwood.Game.Content;
+
+/// <summary>The shared simple meshes of the game scene (one set per runtime).</summary>
+public sealed class GameMeshes
+{
+    private const int PinSides = 16;
+
+    private GameMeshes()
+    {
+        Quad = ToMesh("Quad", PolygonExtruder.Flat([[-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f]], [0, 1, 2, 0, 2, 3]));
+        var ring = new float[PinSides * 2];
+        var triangles = new List<int>();
+        for (var i = 0; i < PinSides; i++)
+        {
+            var a = i * 2 * MathF.PI / PinSides;
+            ring[2 * i] = 0.5f * MathF.Cos(a);
+            ring[2 * i + 1] = 0.5f * MathF.Sin(a);
+            if (i >= 2) triangles.AddRange([0, i - 1, i]);
+        }
+        Pin = ToMesh("Pin", PolygonExtruder.Extrude(ring, [.. triangles], 1f));
+    }
+
+    public static GameMeshes Current => EngineRuntime.Current.GetService(static _ => new GameMeshes());
+
+    public Mesh Quad { get; }
+
+    public Mesh Pin { get; }
+
+    public static Mesh ToMesh(string name, MeshData data)
+    {
+        var mesh = new Mesh(name) { vertices = data.Vertices, normals = data.Normals, uv = data.Uvs, triangles = data.Triangles };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Objects;
+using Pinwood.Engine.Physics;
+using Pinwood.Engine.Rendering;
+using Pinwood.Game.Core;
+
+namespace Pinwood.Game.Content;
+
+/// <summary>The gameplay object templates: quad mask, board, pin, drag mover and the final-picture quad.</summary>
+public static class GameTemplates
+{
+    /// <summary>Side of the reveal rectangle: parked at (−8, 8) it misses a level of half-size 3.25, at the origin it covers 4.75.</summary>
+    public const float QuadMaskSize = 9.5f;
+
+    /// <summary>Board scale per unit of level half-width: two half-widths plus a frame of a third on each side.</summary>
+    public const float BoardXMultiplier = 2.7f;
+
+    /// <summary>The board lies behind the outline.</summary>
+    public const float BoardDepth = 0.2f;
+
+    /// <summary>Pin peg size in world units.</summary>
+    public const float PinSize = 0.14f;
+
+    /// <summary>A light handle: the piece's inertia, not the mover's, should set the feel.</summary>
+    public const float MoverMass = 0.5f;
+
+    /// <summary>Strong drag so the handle settles on the finger instead of orbiting it under the constant pull.</summary>
+    public const float MoverDrag = 12f;
+
+    public static void Register()
+    {
+        Resources.RegisterPrefab("Prefabs/QuadMask", QuadMask);
+        Resources.RegisterPrefab("Prefabs/BoardActor", Board);
+        Resources.RegisterPrefab("Prefabs/Pin", Pin);
+        Resources.RegisterPrefab("Prefabs/MoverActor", Mover);
+        Resources.RegisterPrefab("Prefabs/LevelSprite", LevelSprite);
+    }
+
+    private static GameObject QuadMask()
+    {
+        var go = new GameObject("QuadMask");
+        go.AddComponent<RevealMask>().size = new Vector2(QuadMaskSize);
+        go.transform.position = LevelManager.QuadMaskParking;
+        return go;
+    }
+
+    private static GameObject Board()
+    {
+        var go = Quad("BoardActor", GameIgniter.Instance.Config.BoardMaterial);
+        go.transform.position = new Vector3(0, 0, BoardDepth);
+        go.AddComponent<BoardActor>().xMultiplier = BoardXMultiplier;
+        return go;
+    }
+
+    private static GameObject Pin()
+    {
+        var go = new GameObject("Pin");
+        go.AddComponent<MeshFilter>().sharedMesh = GameMeshes.Current.Pin;
+        go.AddComponent<MeshRenderer>().sharedMaterial = GameIgniter.Instance.Config.PinMaterial;
+        go.transform.localScale = new Vector3(PinSize);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var pin = go.AddComponent<PinActor>();
+        var burst = new GameObject("LaunchParticle");
+        burst.transform.SetParent(go.transform, false);
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.playOnAwake = false;
+        particles.loop = false;
+        particles.duration = 0.3f;
+        particles.rateOverTime = 0;
+        particles.bursts.Add(new ParticleBurst(0f, 12));
+        particles.startLifetime = 0.35f;
+        particles.startSize = 0.08f;
+        particles.startSpeed = 2.5f;
+        particles.spreadAngle = 180f;
+        pin.LaunchParticle = particles;
+        return go;
+    }
+
+    private static GameObject Mover()
+    {
+        var go = new GameObject("MoverActor");
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = MoverMass;
+        body.drag = MoverDrag;
+        body.angularDrag = MoverDrag;
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        var hinge = go.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.UnitZ;
+        hinge.anchor = Vector3.Zero;
+        go.AddComponent<MoverActor>();
+        return go;
+    }
+
+    private static GameObject LevelSprite()
+    {
+        var go = Quad("LevelSprite", GameIgniter.Instance.Config.FinalMeshMaterial);
+        // Turned so that, under the level root's −90° about x, the quad faces the camera.
+        go.transform.localRotation = Euler.ToQuaternion(new Vector3(90, 0, 0));
+        return go;
+    }
+
+    private static GameObject Quad(string name, Material material)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().sharedMesh = GameMeshes.Current.Quad;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Pinwood.Game.Content;
+
+public sealed class LevelFilePose
+{
+    public LevelFileVector Position = new();
+    public LevelFileVector Rotation = new();
+}

@@ -1,0 +1,28 @@
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Objects;
+using Pinwood.Engine.Runtime;
+using Pinwood.Game.Core;
+
+namespace Pinwood.Game.Content;
+
+/// <summary>
+/// Makes "Levels/{id}.json" loadable as a level template. Each level's file is read and its meshes and
+/// colliders are generated once per run; later loads of the same level only build the object tree.
+/// </summary>
+public static class LevelTemplates
+{
+    private const string LevelsPrefix = LevelManager.LevelsFolder + "/";
+
+    public static void Register(EngineRuntime runtime)
+    {
+        var cache = runtime.GetService(static _ => new LevelCache());
+        Resources.AddLoader<Prefab>(".json", file => file.Path.StartsWith(LevelsPrefix, StringComparison.Ordinal) ? Template(cache, file) : null!);
+    }
+
+    private static Prefab Template(LevelCache cache, AssetFile file)
+    {
+        // Reading eagerly makes an unreadable file fail here, so the level manager sees "no such level" and falls back.
+        var built = cache.Get(file);
+        return new Prefab(file.Path, () => LevelTreeBuilder.Build(built));
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Objects;
+using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Tweening;
+using Pinwood.Game.Progress;
+using Pinwood.Game.UI;
+
+namespace Pinwood.Game.Core;
+
+/// <summary>
+/// Owns the level on screen: picks and loads it, keeps the shared board and quad mask, detects the win
+/// when the last piece snaps and plays the win animation before handing over to the next screen.
+/// </summary>
+public sealed class LevelManager : MonoSingleton<LevelManager>
+{
+    public const string LevelsFolder = "Levels";
+
+    /// <summary>Where the mask waits while a level is played: off the board, so it reveals nothing.</summary>
+    public static readonly Vector3 QuadMaskParking = new(-8, 8, 0);
+
+    /// <summary>Seconds from the last snap to the next screen.</summary>
+    public const float WinAnimationSeconds = 2.8f;
+
+    public LevelData? Level;
+    public GameObject QuadMask = null!;
+    public BoardActor Board = null!;
+    public int CurrentLevelId;
+    public bool IsLevelsShuffled;
+
+    private static GameIgniter Igniter => GameIgniter.Instance;
+
+    protected override void Awake()
+    {
+        QuadMask = Instantiate(Resources.Load<Prefab>("Prefabs/QuadMask")!);
+        Board = Instantiate(Resources.Load<Prefab>("Prefabs/BoardActor")!).GetComponent<BoardActor>()!;
+    }
+
+    public void LoadLevel()
+    {
+        Igniter.Config.ChangeColor(true);
+        if (Igniter.Config.Model.IsEditorMode)
+        {
+            Level = FindObjectOfType<LevelData>();
+            SetScales();
+            return;
+        }
+        ClearLevel();
+        CurrentLevelId = GetCurrentLevelId();
+        var template = Resources.Load<Prefab>(LevelPath(CurrentLevelId));
+        if (template is null)
+        {
+            template = Utility.GetRandom(Resources.LoadAll<Prefab>(LevelsFolder));
+            var fallbackId = template is null ? -1 : ParseLevelName(template.Path);
+            Debug.LogWarning($"Level {CurrentLevelId} has no level asset; playing level {fallbackId} instead.");
+            if (template is null) return;
+            CurrentLevelId = fallbackId;
+        }
+        var player = Igniter.PlayerData;
+        player.Model.CurrentLevelId = CurrentLevelId;
+        player.SaveData();
+        Level = Instantiate(template).GetComponent<LevelData>();
+        UIContext.GetElement<UIIngame>()!.OnLevelStart();
+        PlayerController.Instance.Clear();
+        GameManager.Instance.Clear();
+        AnalyticManager.Instance.OnGameStart();
+        SetScales();
+    }
+
+    public int GetCurrentLevelId()
+    {
+        var player = Igniter.PlayerData.Model;
+        return LevelOrderRule.GetCurrentLevelId(Igniter.Config.Model, player.LevelsPassed, player.CurrentLevelId, ref IsLevelsShuffled);
+    }
+
+    public void ClearLevel()
+    {
+        if (Level.IsAlive()) DestroyImmediate(Level!.gameObject);
+        Level = null;
+        QuadMask.transform.position = QuadMaskParking;
+        Resources.UnloadUnusedAssets();
+    }
+
+    public void SetScales()
+    {
+        Board.gameObject.SetActive(Igniter.Config.Model.WoodMode != 1);
+        if (Level is not null) Board.SetupScale(Level.PieceTransforms);
+    }
+
+    public void CheckGameEnd()
+    {
+        foreach (var piece in Level!.PieceTransforms)
+            if (!piece.IsSnapped) return;
+        GameManager.Instance.GameWon();
+        GameWonAnim();
+    }
+
+    public void GameWonAnim()
+    {
+        var level = Level!;
+        level.GetComponentInChildren<OutlineActor>(true)!.MeshRenderer.enabled = false;
+        UIContext.GetElement<UIIngame>()!.CelebrationParticle?.Play();
+        GameSounds.PlayWin();
+        if (level.FinalMesh is not null)
+        {
+            var picture = level.FinalMesh.material!;
+            Tween.To(() => picture.GetColor(ShaderNames.Emission), c => picture.SetColor(ShaderNames.Emission, c), Color.black, 1.0f).SetDelay(0.45f);
+        }
+        var root = level.transform;
+        root.TweenBlendableScaleBy(new Vector3(0.2f), 0.3f).SetDelay(0.9f).SetEase(Ease.OutQuad);
+        root.TweenBlendableScaleBy(new Vector3(-0.2f), 0.3f).SetDelay(1.3f).SetEase(Ease.InQuad);
+        var mask = QuadMask.transform;
+        mask.TweenMove(new Vector3(0, 0, mask.position.Z), 1.2f).SetEase(Ease.Linear);
+        // The chest room is not part of this build yet: a chest level also ends on the level-end screen.
+        if (IsChestLevel()) Debug.Log($"Level {CurrentLevelId} is a chest level; the chest room is not available, opening the level end.");
+        UIElement next = UIContext.GetElement<UIGameEnd>()!;
+        Tween.DelayedCall(WinAnimationSeconds, next.Activate);
+    }
+
+    /// <summary>Puts every piece into its solved pose at once; the snaps and the win follow on the next frames.</summary>
+    public void WinGame()
+    {
+        foreach (var piece in Level!.PieceTransforms)
+        {
+            piece.Body3D.isKinematic = true;
+            piece.transform.position = piece.CorrectTransform.Position;
+            piece.transform.rotation = Euler.ToQuaternion(piece.CorrectTransform.Rotation);
+        }
+    }
+
+    public static string LevelPath(int id) => LevelsFolder + "/" + id.ToString(CultureInfo.InvariantCulture);
+
+    private bool IsChestLevel()
+    {
+        var config = Igniter.Config;
+        var player = Igniter.PlayerData.Model;
+        return NextScreenRule.IsChestLevel(config.ChestSkinIds, player.ClaimedThemeIds, player.LevelsPassed,
+            config.GetProgressGap(-1), config.GetProgressMod(0), config.Model.ChestGap);
+    }
+
+    private static int ParseLevelName(string path) =>
+        int.TryParse(path[(path.LastIndexOf('/') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : -1;
+}

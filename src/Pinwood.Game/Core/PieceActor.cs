@@ -1,0 +1,137 @@
+using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Objects;
+using Pinwood.Engine.Physics;
+using Pinwood.Engine.Rendering;
+
+namespace Pinwood.Game.Core;
+
+/// <summary>
+/// A movable piece: a body hanging on a hinge that snaps into its correct pose once it comes within the
+/// tolerances; the snap launches its pin, freezes it and asks whether the level is won.
+/// </summary>
+public sealed class PieceActor : MonoBehaviour
+{
+    /// <summary>Boxes per mesh edge of the generated collider: fine enough that a touch near an edge still grabs.</summary>
+    public const int ColliderBoxesPerEdge = 20;
+
+    private const float PieceDrag = 10f;
+
+    public int Id;
+    public bool IsSnapped;
+    public PieceActor? DependentPiece;
+    public Rigidbody Body3D = null!;
+    public TransformModel CorrectTransform = new();
+    public TransformModel StartTransform = new();
+    public HingeJoint Hinge = null!;
+
+    /// <summary>A point of the piece (own frame) that no later free piece covers, far from the pin: where a player grabs it.</summary>
+    public Vector2 GrabPoint;
+    private PinActor _pin = null!;
+    private MeshRenderer _meshRenderer = null!;
+
+    private static GameConfig Config => GameIgniter.Instance.Config;
+
+    protected override void Awake()
+    {
+        Hinge = GetComponentInParent<HingeJoint>()!;
+        Body3D = GetComponent<Rigidbody>()!;
+        _meshRenderer = GetComponent<MeshRenderer>()!;
+
+        _pin = Instantiate(Resources.Load<Prefab>("Prefabs/Pin")!, transform).GetComponent<PinActor>()!;
+        var pin = _pin.transform;
+        pin.localPosition = Vector3.Zero;
+        pin.position = transform.position with { Z = 0 };
+        pin.localRotation = Quaternion.Identity;
+        var s = transform.localScale;
+        pin.localScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+
+        Body3D.useGravity = false;
+    }
+
+    protected override void Update()
+    {
+        if (!Config.Model.IsEditorMode) ControlSelf();
+    }
+
+    /// <summary>The snap test; no allocation.</summary>
+    public void ControlSelf()
+    {
+        if (IsSnapped) return;
+        var model = Config.Model;
+        if (SnapRule.IsWithin(transform.position, transform.eulerAngles.Z, CorrectTransform, model.PositionTolerance, model.RotationTolerance))
+            Snap();
+    }
+
+    public void Snap()
+    {
+        if (DependentPiece is not null && !DependentPiece.IsSnapped) return;
+        var player = PlayerController.Instance;
+        if (player.SelectedPiece is not null && player.SelectedPiece.Id == Id) player.SelectedPiece = null;
+        if (Config.Model.HapticMode is >= 0 and <= 3) HapticPulse.Play(HapticType.LightImpact);
+        _pin.Launch();
+        IsSnapped = true;
+        Body3D.velocity = Vector3.Zero;
+        Body3D.angularVelocity = Vector3.Zero;
+        gameObject.layer = LayerMask.NameToLayer(GameLayers.Snapped);
+        Body3D.isKinematic = true;
+        Body3D.MovePosition(CorrectTransform.Position);
+        Body3D.MoveRotation(Euler.ToQuaternion(CorrectTransform.Rotation));
+        ShowMaterial(Config.WoodSnappedMaterial);
+        GameSounds.PlaySnap();
+        LevelManager.Instance.CheckGameEnd();
+        var snapped = LayerMask.NameToLayer(GameLayers.Snapped);
+        foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.gameObject.layer = snapped;
+    }
+
+    public void OnDragStart() => ShowMaterial(Config.WoodSelectedMaterial);
+
+    public void OnDeselect() => ShowMaterial(Config.WoodMaterial);
+
+    private void ShowMaterial(Material shared)
+    {
+        _meshRenderer.sharedMaterial = shared;
+        if (!Config.Model.MarketingColor) return;
+        var own = _meshRenderer.material!;
+        own.mainTexture = null;
+        own.color = LevelManager.Instance.Level!.PieceColors[Id + 1];
+    }
+
+    /// <summary>
+    /// Equips the piece for play: body, hinge about z at its origin, free look, layer and generated collider;
+    /// <paramref name="generatedBoxes"/> reuses an earlier run of the generator on the same mesh.
+    /// </summary>
+    public void SetUpComponents(IReadOnlyList<ColliderBox>? generatedBoxes = null)
+    {
+        if (GetComponent<Rigidbody>() is null)
+        {
+            var body = gameObject.AddComponent<Rigidbody>();
+            body.drag = PieceDrag;
+            body.angularDrag = PieceDrag;
+            body.constraints = RigidbodyConstraints.FreezePositionZ;
+        }
+        if (GetComponent<HingeJoint>() is null)
+        {
+            var hinge = gameObject.AddComponent<HingeJoint>();
+            hinge.axis = Vector3.UnitZ;
+            hinge.anchor = Vector3.Zero;
+            hinge.enableCollision = true;
+            hinge.enablePreprocessing = false;
+        }
+        GetComponent<MeshRenderer>()!.sharedMaterial = Config.WoodMaterial;
+        Hinge = GetComponent<HingeJoint>()!;
+        gameObject.layer = LayerMask.NameToLayer(GameLayers.Piece);
+        var collider = gameObject.AddComponent<MeshCollider>();
+        collider.convex = false;
+        collider.boxesPerEdge = ColliderBoxesPerEdge;
+        collider.keepInside = true;
+        if (generatedBoxes is not null)
+        {
+            collider.SetBoxes(generatedBoxes);
+            return;
+        }
+        var mesh = GetComponent<MeshFilter>()!.sharedMesh!;
+        collider.SetMesh(mesh.vertices, mesh.triangles);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Pinwood.Game.Progress;
+
+/// <summary>Everything the game remembers about the player; stored whole as JSON under "PlayerData".</summary>
+public sealed class PlayerDataModel
+{
+    public int LevelsPassed;
+    public int CurrentLevelId = -1;
+    public bool VibrationDisabled;
+    public string CurrentVersion = "";
+    public bool IsVIPUser;
+    public int SelectedMaterialId;
+    public int SelectedBackgroundId;
+    public List<int> ClaimedThemeIds = [];
+    public List<int> ClaimedBackgroundIds = [];
+    public int TotalCoins;
+}

@@ -1,0 +1,27 @@
+using Pinwood.Engine.Objects;
+
+namespace Pinwood.Game.UI;
+
+/// <summary>The registry of the game's screens, so any part of the game can find a screen by its type.</summary>
+public static class UIContext
+{
+    private static List<UIElement>? _elements;
+
+    private static List<UIElement> Elements => _elements ??= EngineObject.FindObjectsOfType<UIElement>();
+
+    /// <summary>Rebuilds the registry from the screens on active objects of the loaded scenes.</summary>
+    public static void UpdateElements() => _elements = EngineObject.FindObjectsOfType<UIElement>();
+
+    /// <summary>The first registered screen of type <typeparamref name="T"/>, or null.</summary>
+    public static T? GetElement<T>() where T : UIElement
+    {
+        foreach (var element in Elements)
+            if (element is T match) return match;
+        return null;
+    }
+
+    public static List<T> GetElements<T>() where T : UIElement => [.. Elements.OfType<T>()];
+
+    /// <summary>The registry itself, not a copy.</summary>
+    public static List<UIElement> GetAll() => Elements;
+}

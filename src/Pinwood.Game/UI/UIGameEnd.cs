@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Lumo.Core;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
+using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Tweening;
+using Pinwood.Engine.UI;
+using Pinwood.Game.Core;
+using Pinwood.Game.UI.QuillUI;
+
+namespace Pinwood.Game.UI;
+
+/// <summary>
+/// The screen after a won level: grants the level's coins, fills the picture of the next material and, by the won
+/// level's place in its progress segment, moves on by itself, offers a coin multiplier or offers the new material.
+/// </summary>
+public sealed partial class UIGameEnd : UIElement
+{
+    public const float UnlockLoseTextY = -807f;
+    public const float MultiplierLoseTextY = -987f;
+    public const float CoinCountDelay = 0.15f;
+    public const float CoinCountSeconds = 0.5f;
+    public const float MultiplyNextLevelDelay = 2f;
+    public const int FillHapticTicks = 12;
+
+    public ParticleSystem SunParticle = null!;
+    public UIShinyButton EarnButton = null!;
+    public UIShinyButton MultiplyButton = null!;
+    public Image UnlockBaseImage = null!;
+    public Image UnlockFillImage = null!;
+    public Image CoinIcon = null!;
+    public Text EarnedCoinText = null!;
+    public Text TotalCoinText = null!;
+    public Text MultiplyText = null!;
+    public Text LoseText = null!;
+    public Text CompletedText = null!;
+
+    private Sequence? _anim;
+    private int _vibCounter;
+
+    /// <summary>Which of the three endings the won level gets.</summary>
+    public enum View
+    {
+        Normal,
+        Multiplier,
+        Unlock,
+    }
+
+    private static GameConfig Config => GameIgniter.Instance.Config;
+
+    private static Progress.PlayerData Player => GameIgniter.Instance.PlayerData;
+
+    public override void Activate()
+    {
+        if (ContentIsCompleted())
+        {
+            LevelManager.Instance.LoadLevel();
+            return;
+        }
+
+        _vibCounter = 0;
+        var player = Player.Model;
+        var model = Config.Model;
+        CompletedText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}\nCOMPLETED!", player.LevelsPassed);
+        var materialId = GetMaterialId();
+        var step = ProgressStep(out var gap);
+        var view = ViewOf(step, model.CoinRewardGap);
+        var (fillStart, fillEnd) = FillRange(step, gap);
+
+        UnlockBaseImage.sprite = LoadUnlockSprite(materialId, "base");
+        UnlockFillImage.sprite = LoadUnlockSprite(materialId, "fill");
+        UnlockFillImage.enabled = true;
+
+        Sprite? unlockSprite = null;
+        if (view == View.Unlock)
+        {
+            ShowLoseText(UnlockLoseTextY);
+            EarnButton.Activate();
+            MultiplyButton.Deactivate();
+            LoseText.rectTransform.localScale = Vector3.Zero;
+            EarnButton.ButtonImage.rectTransform.localScale = Vector3.Zero;
+            unlockSprite = LoadUnlockSprite(materialId, "");
+            SunParticle.Emit(1);
+            EarnedCoinText.gameObject.SetActive(false);
+            CoinIcon.gameObject.SetActive(false);
+        }
+        else
+        {
+            OfferRatingOrInterstitial(player.LevelsPassed, model.AdMode);
+            if (view == View.Multiplier)
+            {
+                ShowLoseText(MultiplierLoseTextY);
+                MultiplyButton.Activate();
+                LoseText.rectTransform.localScale = Vector3.Zero;
+                MultiplyButton.ButtonImage.rectTransform.localScale = Vector3.Zero;
+            }
+            else
+            {
+                LoseText.gameObject.SetActive(false);
+            }
+            ShowCoinReward(model.CoinRewardByLevel, player.TotalCoins);
+            if (view == View.Multiplier)
+            {
+                MultiplyText.text = string.Format(CultureInfo.InvariantCulture, "x{0}", model.CoinRewardMultiplier);
+                EarnButton.Deactivate();
+            }
+            else
+            {
+                EarnButton.Deactivate();
+                MultiplyButton.Deactivate();
+            }
+        }
+
+        player.TotalCoins += model.CoinRewardByLevel;
+        Player.SaveData();
+
+        UnlockBaseImage.rectTransform.localScale = Vector3.Zero;
+        UnlockFillImage.fillAmount = fillStart;
+        _anim = BuildAnimation(view, fillEnd, unlockSprite);
+
+        SetUnlockCanvas(true);
+        base.Activate();
+    }
+
+    public override void Deactivate()
+    {
+        SetUnlockCanvas(false);
+        EarnButton.Deactivate();
+        MultiplyButton.Deactivate();
+        SunParticle.Clear();
+        _anim?.Kill();
+        _anim = null;
+        base.Deactivate();
+    }
+
+    public void OnClaimButton()
+    {
+        if (!LumoAds.Instance.IsRewardedLoaded(true))
+        {
+            MaterialAccepted();
+            return;
+        }
+        LumoAds.Instance.ShowRewardedVideo(rewarded =>
+        {
+            if (!rewarded) return;
+            MaterialAccepted();
+            AnalyticManager.Instance.OnUnlockWithRewarded();
+        }, "new_material");
+    }
+
+    /// <summary>Equips and claims the material (a repeat is appended again), then moves on.</summary>
+    public void MaterialAccepted()
+    {
+        var id = GetMaterialId();
+        Player.Model.SelectedMaterialId = id;
+        Player.Model.ClaimedThemeIds.Add(id);
+        Player.SaveData();
+        NextLevel();
+    }
+
+    public void OnLoseIt() => NextLevel();
+
+    public void OnMultiplyButton() => LumoAds.Instance.ShowRewardedVideo(rewarded =>
+    {
+        if (rewarded) GrantMultipliedCoins();
+    }, "multiply_coin");
+
+    public void NextLevel()
+    {
+        LevelManager.Instance.LoadLevel();
+        Deactivate();
+    }
+
+    /// <summary>The material of the progress segment the won level belongs to.</summary>
+    public int GetMaterialId() => Config.ProgressSkinIds[Config.GetProgressOrder(-1) + 1];
+
+    /// <summary>True once the player has gone past the last progress segment.</summary>
+    public bool ContentIsCompleted() => Config.Model.ProgressGaps.Sum() < Player.Model.LevelsPassed;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Pinwood.Engine.Tweening;
+using Pinwood.Engine.UI;
+using Pinwood.Game.Core;
+using Pinwood.Services;
+
+namespace Pinwood.Game.UI;
+
+/// <summary>The settings screen: vibration switch, privacy-policy link, restore purchases. Blocks board touches while open.</summary>
+public sealed class UISettings : UIElement
+{
+    /// <summary>Input stays blocked this long after closing, so the closing tap never reaches the board.</summary>
+    public const float InputReleaseDelay = 0.3f;
+
+    public const float KnobOnX = 55f;
+    public const float KnobOffX = -55f;
+
+    public Image VibrationKnobImage = null!;
+
+    private Tween? _inputTween;
+
+    public override void Activate()
+    {
+        _inputTween?.Kill();
+        InputManager.Instance.IsInputDisabled = true;
+        PlaceKnob();
+        base.Activate();
+    }
+
+    public override void Deactivate()
+    {
+        _inputTween?.Kill();
+        _inputTween = Tween.DelayedCall(InputReleaseDelay, static () => InputManager.Instance.IsInputDisabled = false);
+        base.Deactivate();
+    }
+
+    public void ToggleVibration()
+    {
+        var playerData = GameIgniter.Instance.PlayerData;
+        playerData.Model.VibrationDisabled = !playerData.Model.VibrationDisabled;
+        playerData.SaveData();
+        if (!playerData.Model.VibrationDisabled) HapticPulse.Play(HapticType.LightImpact);
+        PlaceKnob();
+    }
+
+    public void OnPrivacyPolicyButton() => PlatformServices.Current.UrlOpener.Open(GameLinks.PrivacyPolicyUrl);
+
+    /// <summary>There is nothing to restore: the game sells nothing.</summary>
+    public void OnRestorePurchase()
+    {
+    }
+
+    private void PlaceKnob()
+    {
+        var x = GameIgniter.Instance.PlayerData.Model.VibrationDisabled ? KnobOffX : KnobOnX;
+        VibrationKnobImage.rectTransform.anchoredPosition3D = new Vector3(x, 0, 0);
+    }
+}
