@@ -36,7 +36,7 @@ public static class GameSceneBuilder
     public const float BackgroundDepth = 8f;
     public const float BackgroundSize = 60f;
 
-    /// <summary>Screens built by the screen code onto the canvas (set by the UI side; none in a bare run).</summary>
+    /// <summary>Builds the screens onto the canvas (installed by the screen code; <see cref="GameSetup"/> does it).</summary>
     public static Action? BuildScreens { get; set; }
 
     public static void Register(EngineRuntime runtime)
@@ -57,7 +57,9 @@ public static class GameSceneBuilder
 
     public static void Build()
     {
-        BuildScreens?.Invoke();
+        // The session and the level lifecycle call into the HUD on every touch and load; without it the first touch would fail deep in the input step.
+        var buildScreens = BuildScreens ?? throw new InvalidOperationException("The game scene has no screens: register it through GameSetup.Register.");
+        buildScreens();
         var igniter = new GameObject("GameIgniter").AddComponent<GameIgniter>();
         igniter.Config = GameConfigAsset.Create();
         igniter.PlayerData = new PlayerData();

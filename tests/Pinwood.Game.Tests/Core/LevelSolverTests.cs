@@ -7,10 +7,10 @@ namespace Pinwood.Game.Tests.Core;
 
 public class LevelSolverTests
 {
-    [Fact(Skip = "Open fault: the touch-down ray misses the piece's generated collider on the headless host, so no piece is selected")]
+    [Fact]
     public void The_first_level_is_won_through_real_touches()
     {
-        using var host = new TestHost(GameSceneBuilder.Register, GameSceneBuilder.BuildIndex, 540, 960);
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
         host.Frame(30);
         Assert.True(new LevelSolver(host.Host).Solve());
         host.Frame(2);

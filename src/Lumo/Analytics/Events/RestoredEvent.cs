@@ -8,5 +8,6 @@ public sealed class RestoredEvent : EventBase
     [JsonConstructor]
     public RestoredEvent(string eventType) : base(stamp: false) => EventType = eventType;
 
+    [JsonPropertyName("event_type")]
     public override string EventType { get; }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Pinwood.Engine.Rendering;
+using Pinwood.Engine.UI;
+using Pinwood.Engine.UI.Builders;
+using Pinwood.Game.UI;
+
+namespace Pinwood.Game.Content.Screens;
+
+/// <summary>The HUD: level number at the top, restart left, settings and shop right, the skip button parked off the right edge.</summary>
+public static class HudLayout
+{
+    public const int SortOrder = 0;
+
+    /// <summary>Top row of round buttons, clear of a notch.</summary>
+    public const float TopRowY = -150f;
+    public const float EdgeInset = 120f;
+    public static readonly Vector2 RoundButton = new(150, 150);
+    public static readonly Vector2 LevelLabel = new(640, 130);
+
+    /// <summary>The shop sits under the settings button, so it can vanish without moving anything.</summary>
+    public const float ShopRowY = -330f;
+
+    /// <summary>Skip button: narrower than its hidden offset so none of it shows while parked at x = 150.</summary>
+    public static readonly Vector2 SkipSize = new(140, 140);
+    public const float SkipY = -420f;
+
+    /// <summary>Hard-mode preview: a framed picture under the level number.</summary>
+    public static readonly Vector2 PreviewFrame = new(300, 300);
+    public static readonly Vector2 PreviewPicture = new(260, 260);
+    public const float PreviewY = -380f;
+
+    public const int CelebrationBurst = 120;
+
+    public static UIIngame Build(UISettings settings)
+    {
+        var root = Ui.Canvas("UIIngame", SortOrder);
+        var hud = root.Add<UIIngame>();
+
+        hud.LevelText = ScreenParts.Label(root, "LevelText", "LEVEL 1", ScreenParts.TitleSize, AnchorPreset.TopCenter, LevelLabel, new Vector2(0, TopRowY), Engine.Mathematics.Color.white);
+        hud.RestartButton = Round(root, "RestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
+        hud.HardRestartButton = Round(root, "HardRestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
+        hud.HardRestartButton.enabled = false;
+        Round(root, "SettingsButton", "IconSettings", AnchorPreset.TopRight, new Vector2(-EdgeInset, TopRowY), settings.Activate);
+        hud.ShopButton = Round(root, "ShopButton", "IconShop", AnchorPreset.TopRight, new Vector2(-EdgeInset, ShopRowY), hud.OnShopButton);
+        hud.SkipLevelButton = Round(root, "SkipLevelButton", "IconSkip", AnchorPreset.MiddleRight, new Vector2(UIIngame.SkipHiddenX, SkipY), hud.OnSkipLevelButton);
+        hud.SkipLevelButton.rectTransform.sizeDelta = SkipSize;
+
+        var frame = root.Panel("HardBase", AnchorPreset.TopCenter, PreviewFrame, new Vector2(0, PreviewY), ScreenPalette.Card, UiSprites.Get("ItemBase"));
+        hud.HardBaseImage = frame.gameObject.GetComponent<Image>()!;
+        hud.HardModeResultImage = frame.Image("HardModeResult", null, AnchorPreset.Center, PreviewPicture);
+        hud.HardModeResultImage.preserveAspect = true;
+        hud.HardBaseImage.enabled = false;
+        hud.HardModeResultImage.enabled = false;
+
+        hud.CelebrationParticle = Celebration(root);
+        return hud;
+    }
+
+    private static Image Round(UiNode root, string name, string sprite, AnchorPreset anchor, Vector2 position, Action onClick) =>
+        ScreenParts.SpriteButton(root, name, sprite, ScreenPalette.Orange, anchor, RoundButton, position, onClick).GetComponent<Image>()!;
+
+    /// <summary>Confetti over the whole screen, fired once per win by the level lifecycle.</summary>
+    private static ParticleSystem Celebration(UiNode root)
+    {
+        var node = root.Rect("CelebrationParticle", AnchorPreset.TopCenter, Vector2.Zero, new Vector2(0, -200));
+        var particles = node.Add<ParticleSystem>();
+        particles.playOnAwake = false;
+        particles.loop = false;
+        particles.duration = 2f;
+        particles.rateOverTime = 0;
+        particles.bursts.Add(new ParticleBurst(0, CelebrationBurst));
+        particles.renderMode = ParticleRenderMode.Canvas;
+        particles.startSpeed = 900f;
+        particles.speedVariation = 400f;
+        particles.spreadAngle = 70f;
+        particles.emitDirection = -Vector3.UnitY;
+        particles.gravityModifier = 60f;
+        particles.startLifetime = 1.8f;
+        particles.startSize = 28f;
+        particles.startColor = ScreenPalette.Coin;
+        particles.endColor = ScreenPalette.Orange with { a = 0 };
+        return particles;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.UI;
+using Pinwood.Engine.UI.Builders;
+using Pinwood.Game.UI;
+
+namespace Pinwood.Game.Content.Screens;
+
+/// <summary>Pieces every screen layout uses: a sprite button with a plain-colour fallback, labels, a dimmed backdrop.</summary>
+public static class ScreenParts
+{
+    public const int TitleSize = 84;
+    public const int LabelSize = 56;
+    public const int SmallSize = 44;
+
+    /// <summary>A button face from "UI/{sprite}", or a plain rectangle in <paramref name="fallback"/> when the sprite is missing.</summary>
+    public static Button SpriteButton(UiNode parent, string name, string sprite, Color fallback, AnchorPreset anchor, Vector2 size, Vector2 position, Action onClick)
+    {
+        var face = UiSprites.Get(sprite);
+        var button = parent.Button(name, face, anchor, size, position, onClick);
+        if (face is null) button.GetComponent<Image>()!.color = fallback;
+        return button;
+    }
+
+    /// <summary>A sprite image with a plain-colour fallback.</summary>
+    public static Image SpriteImage(UiNode parent, string name, string sprite, Color fallback, AnchorPreset anchor, Vector2 size, Vector2 position = default)
+    {
+        var s = UiSprites.Get(sprite);
+        var image = parent.Image(name, s, anchor, size, position);
+        if (s is null) image.color = fallback;
+        return image;
+    }
+
+    public static Text Label(UiNode parent, string name, string text, int size, AnchorPreset anchor, Vector2 box, Vector2 position = default, Color? color = null) =>
+        parent.Text(name, text, size, anchor, box, position, TextAnchor.MiddleCenter, color ?? ScreenPalette.Ink);
+
+    /// <summary>
+    /// A screen on its own canvas: a full-screen dim layer (which also swallows touches meant for the board) and a
+    /// centred card to lay the content on.
+    /// </summary>
+    public static T Modal<T>(string name, int sortOrder, Vector2 cardSize, out UiNode root, out UiNode card) where T : UIElement, new()
+    {
+        root = Ui.Canvas(name, sortOrder);
+        var screen = root.Add<T>();
+        root.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.Dim);
+        card = root.Panel("Card", AnchorPreset.Center, cardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        return screen;
+    }
+
+    /// <summary>Screens other than the HUD start hidden: component, canvas and raycaster off, as a deactivated screen is.</summary>
+    public static void StartHidden(UIElement screen)
+    {
+        screen.enabled = false;
+        if (screen.GetComponent<Canvas>() is { } canvas) canvas.enabled = false;
+        if (screen.GetComponent<GraphicRaycaster>() is { } raycaster) raycaster.enabled = false;
+    }
+}

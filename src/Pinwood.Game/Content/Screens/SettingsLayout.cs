@@ -1,0 +1,41 @@
+using System.Numerics;
+using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.UI;
+using Pinwood.Engine.UI.Builders;
+using Pinwood.Game.UI;
+
+namespace Pinwood.Game.Content.Screens;
+
+/// <summary>The settings card: vibration switch, privacy policy, restore purchases and a close button.</summary>
+public static class SettingsLayout
+{
+    public const int SortOrder = 20;
+    public static readonly Vector2 CardSize = new(880, 940);
+    public static readonly Vector2 RowButton = new(720, 150);
+
+    /// <summary>The switch is wide enough for the knob's ±55 travel.</summary>
+    public static readonly Vector2 SwitchSize = new(220, 110);
+    public static readonly Vector2 KnobSize = new(100, 100);
+
+    public static UISettings Build()
+    {
+        var screen = ScreenParts.Modal<UISettings>("UISettings", SortOrder, CardSize, out var root, out var card);
+        ScreenParts.Label(card, "Title", "SETTINGS", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(700, 140), new Vector2(0, -90));
+        ScreenParts.SpriteButton(card, "CloseButton", "IconClose", ScreenPalette.Gray, AnchorPreset.TopRight, new Vector2(110, 110), new Vector2(-30, -30), screen.Deactivate);
+
+        var vibration = ScreenParts.SpriteButton(card, "VibrationRow", "ButtonBlue", ScreenPalette.Blue, AnchorPreset.Center, RowButton, new Vector2(0, 130), screen.ToggleVibration);
+        var row = Ui.Node(vibration);
+        ScreenParts.Label(row, "Label", "Vibration", ScreenParts.LabelSize, AnchorPreset.MiddleLeft, new Vector2(400, 120), new Vector2(40, 0), Color.white);
+        var track = row.Panel("Switch", AnchorPreset.MiddleRight, SwitchSize, new Vector2(-40, 0), ScreenPalette.SwitchBack);
+        screen.VibrationKnobImage = track.Panel("Knob", AnchorPreset.Center, KnobSize, new Vector2(UISettings.KnobOnX, 0), ScreenPalette.Green).gameObject.GetComponent<Image>()!;
+        screen.VibrationKnobImage.raycastTarget = false;
+
+        var privacy = ScreenParts.SpriteButton(card, "PrivacyButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -60), screen.OnPrivacyPolicyButton);
+        ScreenParts.Label(Ui.Node(privacy), "Label", "Privacy Policy", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
+        var restore = ScreenParts.SpriteButton(card, "RestoreButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -250), screen.OnRestorePurchase);
+        ScreenParts.Label(Ui.Node(restore), "Label", "Restore Purchases", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
+
+        ScreenParts.StartHidden(screen);
+        return screen;
+    }
+}
