@@ -143,6 +143,8 @@ public sealed class UIPagedScroll : MonoBehaviour, IBeginDragHandler, IEndDragHa
     private void SnapAnim()
     {
         if (!_isSnapping) return;
+        // The pager owns the motion while settling: no coasting or spring of the view may pull against it.
+        _scroll.StopMovement();
         var factor = MathF.Min(1f, SnapSpeed * Time.unscaledDeltaTime);
         Position = float.Lerp(Position, _targetPosition, factor);
         if (MathF.Abs(Position - _targetPosition) < SnapTolerance / PageCount) Snap();
