@@ -6,7 +6,7 @@ namespace Pinwood.Game.Content.Screens.Meta;
 
 /// <summary>
 /// Builds the chest room and the shop (each on its own canvas, or under <c>canvasRoot</c> when given), both
-/// hidden, and registers the shop's page and item templates.
+/// hidden, registers the shop's page and item templates, and makes sure the debug panel exists.
 /// </summary>
 public static class MetaScreensBuilder
 {
@@ -15,6 +15,7 @@ public static class MetaScreensBuilder
         ShopTemplates.Register();
         var shop = ShopLayout.Build(canvasRoot);
         var chest = ChestRoomLayout.Build(canvasRoot);
+        DebugPanelLayout.EnsureBuilt();
         return (chest, shop);
     }
 }
