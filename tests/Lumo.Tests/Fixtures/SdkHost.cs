@@ -18,6 +18,7 @@ public sealed class SdkHost : IDisposable
     public const string Key = "Tq7pX2mWc9LzR4vNb8YsK3hGd6FjA1eU";
 
     private readonly bool _ownsData;
+    private bool _ownsBackend = true;
 
     private SdkHost(BackendHost? backend, string? dataPath, Action<Settings>? configure)
     {
@@ -58,6 +59,9 @@ public sealed class SdkHost : IDisposable
         var backend = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = Key }, routes);
         return new SdkHost(backend, dataPath, configure);
     }
+
+    /// <summary>A host on a backend that outlives it (a second launch against the same server).</summary>
+    public static SdkHost Attach(BackendHost backend, string dataPath) => new(backend, dataPath, null) { _ownsBackend = false };
 
     /// <summary>A host with no backend at all (addresses point at a closed port).</summary>
     public static SdkHost Offline(Action<Settings>? configure = null, string? dataPath = null) => new(null, dataPath, s =>
@@ -102,7 +106,7 @@ public sealed class SdkHost : IDisposable
         Debug.RemoveSink(Log);
         RequestRunner.RequestTimeout = TimeSpan.FromSeconds(5);
         Lumo.Core.Settings.Use(null);
-        Backend?.Dispose();
+        if (_ownsBackend) Backend?.Dispose();
         if (!_ownsData) return;
         try
         {

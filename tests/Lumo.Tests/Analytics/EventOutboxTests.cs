@@ -1,0 +1,103 @@
+using Lumo.Analytics;
+using Lumo.Analytics.Events;
+using Lumo.Tests.Fixtures;
+using Pinwood.Backend.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+
+namespace Lumo.Tests.Analytics;
+
+public sealed class EventOutboxTests
+{
+    private static string NewDataPath() => Path.Combine(Path.GetTempPath(), "pinwood-sdk-tests", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public async Task Events_that_failed_before_a_quit_are_posted_at_the_next_start_with_their_ids()
+    {
+        var dataPath = NewDataPath();
+        string[] ids;
+        using (var first = await SdkHost.StartAsync(routes: r => r.MapPost("/down/v2", () => Results.StatusCode(503)), dataPath: dataPath))
+        {
+            first.Settings.Services.Analytics = first.Backend!.BaseUrl + "/down";
+            var queue = EventQueue.Instance;
+            var events = new[] { new GenericEvent("kept-1"), new GenericEvent("kept-2") };
+            foreach (var e in events) queue.Add(e, false);
+            first.PumpUntil(() => queue.FailedEvents.Count == 2);
+            ids = [.. events.Select(e => e.Id)];
+            var files = Directory.GetFiles(Path.Combine(dataPath, EventOutbox.FolderName));
+            Assert.Equal(2, files.Length);
+            Assert.All(files, f => Assert.DoesNotContain("kept-", File.ReadAllText(f), StringComparison.Ordinal));
+        }
+
+        using var second = await SdkHost.StartAsync(dataPath: dataPath);
+        var restarted = EventQueue.Instance;
+        second.PumpUntil(() => second.Backend!.Events.Count() == 2);
+        second.Settle();
+        Assert.Equal(ids.Order(), second.Backend!.Events.List().Select(e => e.EventId).Order());
+        Assert.Equal(0, restarted.Outbox.Count);
+        Directory.Delete(dataPath, true);
+    }
+
+    [Fact]
+    public async Task An_event_resent_after_a_kill_between_delivery_and_removal_is_stored_once()
+    {
+        var dataPath = NewDataPath();
+        var folder = Path.Combine(dataPath, EventOutbox.FolderName);
+        await using var backend = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = SdkHost.Key });
+        string file, snapshot;
+        using (var sdk = SdkHost.Attach(backend, dataPath))
+        {
+            EventQueue.Instance.Add(new GenericEvent("once"), false);
+            sdk.PumpUntil(() => Directory.GetFiles(folder, "*.evt").Length == 1);
+            file = Directory.GetFiles(folder, "*.evt").Single();
+            snapshot = File.ReadAllText(file);
+            sdk.PumpUntil(() => backend.Events.Count() == 1 && !File.Exists(file));
+        }
+
+        // As if the process had died after the 200 and before the copy was removed.
+        File.WriteAllText(file, snapshot);
+        using (var relaunch = SdkHost.Attach(backend, dataPath))
+        {
+            _ = EventQueue.Instance;
+            relaunch.PumpUntil(() => relaunch.Lines().Any(l => l.EndsWith("Successfully sent analytics event", StringComparison.Ordinal)));
+            relaunch.Settle();
+        }
+
+        Assert.Equal(1, backend.Events.Count());
+        Assert.Empty(Directory.GetFiles(folder, "*.evt"));
+        Directory.Delete(dataPath, true);
+    }
+
+    [Fact]
+    public void The_outbox_keeps_the_newest_events_within_its_cap_and_says_so()
+    {
+        using var sdk = SdkHost.Offline();
+        var folder = Path.Combine(sdk.DataPath, "capped");
+        var outbox = new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher, maxEvents: 3);
+        var events = Enumerable.Range(0, 5).Select(i => new GenericEvent("cap" + i)).ToList();
+        var stored = 0;
+        foreach (var e in events) outbox.Store(e, () => stored++);
+        sdk.PumpUntil(() => stored == 5);
+
+        IReadOnlyList<RestoredEvent>? left = null;
+        new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher).Load(r => left = r);
+        sdk.PumpUntil(() => left is not null);
+        Assert.Equal(events.Skip(2).Select(e => e.Id), left!.Select(e => e.Id));
+        Assert.Equal(2, sdk.Lines().Count(l => l.Contains("Outbox is full", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Entries_that_do_not_open_are_discarded_with_a_log_line()
+    {
+        using var sdk = SdkHost.Offline();
+        var folder = Path.Combine(sdk.DataPath, "broken");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "0001-x.evt"), "not sealed at all");
+        IReadOnlyList<RestoredEvent>? left = null;
+        new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher).Load(r => left = r);
+        sdk.PumpUntil(() => left is not null);
+        Assert.Empty(left!);
+        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Contains(sdk.Lines(), l => l.Contains("Discarding unreadable outbox entry", StringComparison.Ordinal));
+    }
+}

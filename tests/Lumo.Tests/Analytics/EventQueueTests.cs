@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using Lumo.Analytics;
+using Lumo.Analytics.Events;
+using Lumo.Core;
+using Lumo.Tests.Fixtures;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Pinwood.Engine.Platform;
+
+namespace Lumo.Tests.Analytics;
+
+public sealed class EventQueueTests
+{
+    /// <summary>A flaky analytics endpoint: answers 503 while <see cref="Failing"/>, else acknowledges; records the payload-type headers.</summary>
+    private sealed class FlakyEndpoint
+    {
+        public volatile bool Failing = true;
+        public ConcurrentQueue<string> PayloadTypes { get; } = new();
+
+        public void Map(IEndpointRouteBuilder routes, Func<string, string> seal) => routes.MapPost("/flaky/v2", (HttpRequest request) =>
+        {
+            PayloadTypes.Enqueue(request.Headers[EventQueue.PayloadTypeHeader].ToString());
+            return Failing ? Results.StatusCode(503) : Results.Text(seal("""{"ok":true}"""), "text/plain");
+        });
+    }
+
+    private static async Task<(SdkHost Sdk, FlakyEndpoint Endpoint)> StartFlakyAsync()
+    {
+        var endpoint = new FlakyEndpoint();
+        var envelope = new Pinwood.Backend.Envelope.PayloadEnvelope(SdkHost.Key);
+        var sdk = await SdkHost.StartAsync(routes: r => endpoint.Map(r, envelope.Seal));
+        sdk.Settings.Services.Analytics = sdk.Backend!.BaseUrl + "/flaky";
+        return (sdk, endpoint);
+    }
+
+    [Fact]
+    public async Task The_same_event_added_twice_is_posted_once_and_stored_once()
+    {
+        using var sdk = await SdkHost.StartAsync();
+        var queue = EventQueue.Instance;
+        var item = new GenericEvent("twice");
+        queue.Add(item, false);
+        queue.Add(item, false);
+        queue.Add(new GenericEvent("twice"), false);
+        sdk.PumpUntil(() => sdk.Backend!.Events.Count() == 2);
+        sdk.Settle();
+
+        Assert.Contains("[WARN]Lumo/Add: Skipping event " + item.Id + " as it was already processed", sdk.Lines());
+        Assert.Equal(2, sdk.Backend!.Events.List().Count(e => e.EventType == "twice"));
+        Assert.Equal(2, sdk.Lines().Count(l => l == "[DEBUG]Lumo/OnPushDataSuccess: Successfully sent analytics event"));
+        Assert.Equal(0, queue.Outbox.Count);
+    }
+
+    [Fact]
+    public async Task Failed_events_are_kept_once_and_resent_together_when_the_device_is_back_online()
+    {
+        var (sdk, endpoint) = await StartFlakyAsync();
+        using (sdk)
+        {
+            var queue = EventQueue.Instance;
+            sdk.Reachability = NetworkReachability.NotReachable;
+            var events = Enumerable.Range(0, 3).Select(i => new GenericEvent("offline" + i)).ToList();
+            foreach (var e in events) queue.Add(e, false);
+            sdk.PumpUntil(() => queue.FailedEvents.Count == 3);
+            queue.OnPushError(new RequestError { SDKError = SDKError.RequestError }, events[0]);
+            Assert.Equal(3, queue.FailedEvents.Count);
+
+            sdk.Frames(600);
+            Assert.DoesNotContain(sdk.Lines(), l => l.Contains("Retrying", StringComparison.Ordinal));
+
+            endpoint.Failing = false;
+            sdk.Log.Clear();
+            sdk.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            sdk.Frames(1);
+            var lines = sdk.Lines().ToList();
+            var retry = lines.IndexOf("[DEBUG]Lumo/RetryFailedEvents: Retrying 3 failed events");
+            Assert.True(retry >= 0);
+            Assert.Equal(3, lines.Skip(retry).Count(l => l.StartsWith("[DEBUG]Lumo/InternalHttpWorker: Making Post request to", StringComparison.Ordinal)));
+            sdk.PumpUntil(() => queue.FailedEvents.Count == 0 && sdk.Lines().Count(l => l.EndsWith("Successfully sent analytics event", StringComparison.Ordinal)) == 3);
+        }
+    }
+
+    [Fact]
+    public async Task Each_post_carries_a_fresh_sealed_payload_type_that_opens_to_the_event_type()
+    {
+        var (sdk, endpoint) = await StartFlakyAsync();
+        using (sdk)
+        {
+            var queue = EventQueue.Instance;
+            queue.Add(new LevelEvent(1, 0, LevelStatus.Success, 1, null), false);
+            sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
+            endpoint.Failing = false;
+            sdk.PumpUntil(() => endpoint.PayloadTypes.Count == 2 && queue.FailedEvents.Count == 0);
+
+            var headers = endpoint.PayloadTypes.ToArray();
+            Assert.NotEqual(headers[0], headers[1]);
+            Assert.All(headers, h => Assert.Equal("level_event", sdk.Backend!.Open(h)));
+        }
+    }
+
+    [Fact]
+    public async Task An_event_that_cannot_be_sealed_is_dropped_for_good()
+    {
+        using var sdk = await SdkHost.StartAsync(s => s.PayloadKey = "too-short");
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("unsealed"), false);
+        sdk.PumpUntil(() => sdk.Lines().Any(l => l.Contains("Failed sending analytics event with error: EncryptionError", StringComparison.Ordinal)));
+        sdk.Frames(400);
+        Assert.Empty(queue.FailedEvents);
+        Assert.Equal(0, sdk.Backend!.Events.Count());
+    }
+
+    [Fact]
+    public async Task A_200_reply_that_does_not_open_drops_the_event_and_its_outbox_copy()
+    {
+        using var sdk = await SdkHost.StartAsync(routes: r => r.MapPost("/plain/v2", () => Results.Text("ok")));
+        sdk.Settings.Services.Analytics = sdk.Backend!.BaseUrl + "/plain";
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("plain-ok"), false);
+        sdk.PumpUntil(() => sdk.Lines().Any(l => l.Contains("with error: Exception", StringComparison.Ordinal)));
+        sdk.Settle();
+        Assert.Empty(queue.FailedEvents);
+        Assert.Equal(0, queue.Outbox.Count);
+    }
+}

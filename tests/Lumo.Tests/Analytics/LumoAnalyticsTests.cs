@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Lumo.Ads;
+using Lumo.Analytics;
+using Lumo.Analytics.Events;
+using Lumo.Core;
+using Lumo.Tests.Fixtures;
+using Pinwood.Services;
+using Pinwood.Services.Analytics;
+
+namespace Lumo.Tests.Analytics;
+
+public sealed class LumoAnalyticsTests
+{
+    private static void SeedUser(int sessions, string? appVersion = "1.0.0")
+    {
+        PrefsStorage.Instance.SetString(Constants.AnalyticsData, JsonSerializer.Serialize(new UserData { UserId = "u-1", FirstTouchTimestamp = 5, AmountSession = sessions, Location = new GeoLocation { City = "Oslo" } }));
+        if (appVersion is not null) PrefsStorage.Instance.SetString(Constants.AppVersion, appVersion);
+    }
+
+    private static List<string> Types() => [.. EventQueue.Instance.SessionEvents.Select(e => e.EventType)];
+
+    private static bool GeoRequested(SdkHost sdk) => sdk.Lines().Any(l => l.Contains("Making Get request to", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_first_launch_waits_for_the_geo_lookup_then_opens_session_one()
+    {
+        using var sdk = SdkHost.Offline();
+        var analytics = LumoAnalytics.Instance;
+        Assert.Empty(Types());
+        Assert.Contains("[DEBUG]Lumo/Awake: Delaying analytics collection until we have more data", sdk.Lines());
+
+        analytics.Init(true);
+        analytics.Init(true);
+        Assert.Equal(["first_open", "session_start"], Types());
+        Assert.Equal(analytics.UserData!.FirstTouchTimestamp.ToString(System.Globalization.CultureInfo.InvariantCulture), EventQueue.Instance.SessionEvents[0].EventData["first_open_time"]);
+        Assert.Equal("1", EventQueue.Instance.SessionEvents[1].EventData["session_number"]);
+        Assert.Contains("\"amount_session\":1", PrefsStorage.Instance.GetString(Constants.AnalyticsData, ""), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2, 3, false)]
+    [InlineData(8, 9, false)]
+    [InlineData(9, 10, true)]
+    [InlineData(10, 11, false)]
+    public void A_returning_launch_counts_the_session_and_refreshes_the_location_every_tenth(int stored, int expected, bool geo)
+    {
+        using var sdk = SdkHost.Offline();
+        SeedUser(stored);
+        var analytics = LumoAnalytics.Instance;
+
+        Assert.Equal(expected, analytics.UserData!.AmountSession);
+        Assert.Equal(["session_start"], Types());
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), EventQueue.Instance.SessionEvents[0].EventData["session_number"]);
+        Assert.Equal(geo, GeoRequested(sdk));
+    }
+
+    [Fact]
+    public void An_update_sends_one_app_update_and_the_next_launch_none()
+    {
+        using (var sdk = SdkHost.Offline())
+        {
+            SeedUser(3, appVersion: "0.9.0");
+            _ = LumoAnalytics.Instance;
+            var update = EventQueue.Instance.SessionEvents.Single(e => e.EventType == "app_update");
+            Assert.Equal(new Dictionary<string, string?> { ["from"] = "0.9.0", ["to"] = "1.0.0" }, update.EventData);
+            Assert.Equal("1.0.0", PrefsStorage.Instance.GetString(Constants.AppVersion, ""));
+        }
+        using var fresh = SdkHost.Offline();
+        SeedUser(4);
+        _ = LumoAnalytics.Instance;
+        Assert.DoesNotContain("app_update", Types());
+    }
+
+    [Fact]
+    public void Pausing_sends_the_foreground_time_through_the_background_hand_off()
+    {
+        using var sdk = SdkHost.Offline();
+        var analytics = LumoAnalytics.Instance;
+        sdk.Wall.Advance(TimeSpan.FromSeconds(10));
+        sdk.Runtime.NotifyPause(true);
+        sdk.Frames(1);
+        Assert.DoesNotContain("engagement", Types());
+
+        analytics.Init(true);
+        sdk.Runtime.NotifyPause(false);
+        sdk.Frames(1);
+        sdk.Wall.Advance(TimeSpan.FromSeconds(60));
+        sdk.Runtime.NotifyPause(true);
+        sdk.Frames(1);
+
+        var engagement = EventQueue.Instance.SessionEvents.Single(e => e.EventType == "engagement");
+        Assert.Equal("60000", engagement.EventData["engagement_time_msec"]);
+        Assert.Equal("bg", engagement.EventData["origin"]);
+        Assert.Contains(sdk.Lines(), l => l.Contains("Preparing for request Analytics. Debug Mode: False Dev Mode: False Background: True", StringComparison.Ordinal));
+        var handoffs = Directory.GetFiles(Path.Combine(sdk.DataPath, Pinwood.Services.Device.BackgroundSender.FolderName), "*.post");
+        Assert.NotEmpty(handoffs);
+    }
+
+    [Fact]
+    public void Unreadable_user_data_is_replaced_by_a_new_user()
+    {
+        using var sdk = SdkHost.Offline();
+        PrefsStorage.Instance.SetString(Constants.AnalyticsData, "{not json");
+        var analytics = LumoAnalytics.Instance;
+        Assert.NotNull(analytics.UserData);
+        Assert.Equal(36, analytics.UserData.UserId!.Length);
+        Assert.Contains(sdk.Log.Entries, e => e.Type == Pinwood.Engine.Diagnostics.LogType.Exception);
+    }
+
+    [Fact]
+    public void Logging_calls_queue_one_event_and_mirror_one_typed_call()
+    {
+        using var sdk = SdkHost.Offline();
+        var service = new RecordingAnalyticsService();
+        PlatformServices.Current.Analytics = service;
+        var analytics = LumoAnalytics.Instance;
+
+        analytics.LogMarketClick();
+        analytics.LogLevelEvent(4, 5, LevelStatus.Success);
+        analytics.LogLevelEvent(4, 5, LevelStatus.Fail, 12.5, new Dictionary<string, object?> { ["f"] = 0.5f, ["n"] = 3 });
+        analytics.LogImpression(AdUnitType.Rewarded, "net", "p", 0.02, "shop");
+        analytics.LogImpression(AdUnitType.Interstitial, "net", "p", 0.02, "shop");
+        analytics.LogImpression(AdUnitType.Rewarded, "net", "p", 0.02, "");
+        analytics.LogGenericEventWithParams("bare", new Dictionary<string, object?>());
+
+        Assert.Equal(["market_click", "level_event", "level_event", "rewarded_impression", "interstitial_impression", "rewarded_impression", "bare"], Types());
+        Assert.Equal(["market_click", "level_event", "level_event", "rewarded_impression", "interstitial_impression", "rewarded_impression", "bare"], service.Events.Select(e => e.Name));
+        Assert.Equal(["progress", "level", "status"], service.Events[1].Parameters.Select(p => p.Name));
+        Assert.Equal(AnalyticsParameter.Of("duration", 12.5), service.Events[2].Parameters[3]);
+        Assert.Equal([AnalyticsParameter.Of("f", 0.5), AnalyticsParameter.Of("n", 3L)], service.Events[2].Parameters.Skip(4));
+        Assert.Equal("shop", EventQueue.Instance.SessionEvents[3].EventData["rewarded_place"]);
+        Assert.False(EventQueue.Instance.SessionEvents[4].EventData.ContainsKey("rewarded_place"));
+        Assert.Contains(AnalyticsParameter.Of("rewarded_place", "shop"), service.Events[3].Parameters);
+        Assert.DoesNotContain(service.Events[5].Parameters, p => p.Name == "rewarded_place");
+        Assert.Empty(service.Events[6].Parameters);
+    }
+}
