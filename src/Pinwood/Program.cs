@@ -34,11 +34,17 @@ public static class Program
 
         Debug.AddSink(new ConsoleLogSink());
         using var http = GameSetup.CreateHttpClient();
+        var dataPath = options.ResolveDataDir();
+        using var backend = new BackendChoice(options, dataPath);
         var hostOptions = new HostOptions
         {
-            DataPath = options.ResolveDataDir(),
+            DataPath = dataPath,
             AssetsPath = options.ResolveAssetsDir(),
-            Setup = runtime => GameSetup.Register(runtime, http, null),
+            Setup = runtime =>
+            {
+                backend.Apply();
+                GameSetup.Register(runtime, http, backend.TuningEndpoint);
+            },
             FirstScene = 0,
         };
         if (options.Headless)
