@@ -38,7 +38,7 @@ public sealed partial class AdConditions
         _lastInterstitialTime = -1f;
         _rewardedVideosDelayFullscreen = true;
         _lastRewardedVideoTime = -1f;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ads display conditions set to : {0} (first interstitial: {1})", ToString(), _firstInterstitialDisplayed));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ads display conditions set to : {0} (first interstitial: {1})", ToString(), _firstInterstitialDisplayed), nameof(AdConditions));
     }
 
     /// <summary>The engine's real-time clock: seconds since the process started, whatever the time scale.</summary>

@@ -27,8 +27,24 @@ public static class Crpyto
     public static string Encrypt(string? rawData)
     {
         if (string.IsNullOrEmpty(rawData)) return "";
-        var sealedBytes = InternalEncrypt(Encoding.UTF8.GetBytes(rawData), KeyBytes(Key), null);
-        return sealedBytes is null ? "" : Convert.ToBase64String(sealedBytes);
+        var key = KeyBytes(Key);
+        if (!CheckKey(key, nameof(InternalEncrypt))) return "";
+        // Seal straight into one buffer: nonce ‖ ciphertext ‖ tag, the plaintext borrowed from the pool.
+        var plainLength = Encoding.UTF8.GetByteCount(rawData);
+        var plain = System.Buffers.ArrayPool<byte>.Shared.Rent(plainLength);
+        try
+        {
+            Encoding.UTF8.GetBytes(rawData, plain);
+            var output = new byte[NonceBytes + plainLength + TagBytes];
+            var nonce = output.AsSpan(0, NonceBytes);
+            RandomNumberGenerator.Fill(nonce);
+            Cipher(key!).Encrypt(nonce, plain.AsSpan(0, plainLength), output.AsSpan(NonceBytes, plainLength), output.AsSpan(NonceBytes + plainLength), null);
+            return Convert.ToBase64String(output);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
     }
 
     /// <summary>
@@ -78,13 +94,16 @@ public static class Crpyto
         return plain;
     }
 
+    private static bool CheckKey(byte[]? key, string tag)
+    {
+        if (key is not null && key.Length == KeyBitSize / 8) return true;
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Key needs to be {0} bit!", KeyBitSize), tag);
+        return false;
+    }
+
     private static bool CheckInput(byte[]? message, byte[]? key, string tag)
     {
-        if (key is null || key.Length != KeyBitSize / 8)
-        {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Key needs to be {0} bit!", KeyBitSize), tag);
-            return false;
-        }
+        if (!CheckKey(key, tag)) return false;
         if (message is null || message.Length == 0)
         {
             Log.Error("Invalid message!", tag);

@@ -18,6 +18,7 @@ public sealed class BackgroundSender : IDisposable
 
     private readonly HttpClient _client;
     private readonly SemaphoreSlim _wake = new(0);
+    private readonly SemaphoreSlim _draining = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly TimeSpan _firstRetry;
     private readonly TimeSpan _maxRetry;
@@ -57,6 +58,20 @@ public sealed class BackgroundSender : IDisposable
 
     /// <summary>Sends every pending hand-off once; true when the outbox is empty afterwards.</summary>
     public async Task<bool> DrainOnceAsync(CancellationToken cancel = default)
+    {
+        // One drain at a time, so a hand-off is never posted twice by overlapping passes.
+        await _draining.WaitAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            return await DrainPendingAsync(cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            _draining.Release();
+        }
+    }
+
+    private async Task<bool> DrainPendingAsync(CancellationToken cancel)
     {
         foreach (var file in Pending())
         {
@@ -155,7 +170,6 @@ public sealed class BackgroundSender : IDisposable
     {
         _stop.Cancel();
         _stop.Dispose();
-        _wake.Dispose();
     }
 
     private sealed record Handoff(string Url, string Data);

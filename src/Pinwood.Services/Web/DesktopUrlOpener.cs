@@ -36,7 +36,7 @@ public sealed class DesktopUrlOpener(IProcessLauncher launcher, string opener = 
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) return uri.AbsoluteUri;
-        if (uri.Scheme == "market") return StorePage + uri.Host + uri.PathAndQuery;
+        if (uri.Scheme == "market") return StorePage + uri.Host + uri.AbsolutePath.TrimEnd('/') + uri.Query;
         return null;
     }
 }

@@ -46,7 +46,7 @@ public sealed class AdConditionsTests
         Assert.Equal("InterstitialReady - 47s/30s", conditions.GetCurrentStateToString());
 
         var next = new AdConditions(100, 30, 1, 8);
-        Assert.Contains("[INFO]Lumo/.ctor: Interstitial ads display conditions set to : Ads conditions set to: 100/30/1 (first interstitial: True)", sdk.Lines());
+        Assert.Contains("[INFO]Lumo/AdConditions: Interstitial ads display conditions set to : Ads conditions set to: 100/30/1 (first interstitial: True)", sdk.Lines());
         Assert.Equal(AdConditionState.InterstitialReady, next.GetCurrentConditionState());
     }
 

@@ -38,7 +38,7 @@ public class EventBase
             UserProperties.Add("session_number", user.AmountSession.ToString(CultureInfo.InvariantCulture));
             UserProperties.Add("advertising_id", user.AdvertisingIdentifier!);
             UserProperties.Add("is_lat", user.AdvertisingIdentifier == LimitedTrackingId ? "1" : "0");
-            UserProperties.Add("timezone_offset", ((long)LocalTimeZone.Zone.GetUtcOffset(now).TotalSeconds).ToString(CultureInfo.InvariantCulture));
+            UserProperties.Add("timezone_offset", LocalTimeZone.OffsetSeconds(now).ToString(CultureInfo.InvariantCulture));
         }
         Attribution = analytics?.UserAttribution is { } attribution ? new UserAttribution(attribution) : new UserAttribution();
     }
