@@ -21,6 +21,13 @@ public static class GameSetup
         FirstSceneBuilder.Register(new RemoteConfigTuning(remoteConfig));
     }
 
+    /// <summary>Registers only the game scene with its screens (tests and hosts that start in the game scene).</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        UiScreensBuilder.Install();
+        GameSceneBuilder.Register(runtime);
+    }
+
     /// <summary>The client the game's own requests use: short timeouts so that a missing service fails fast.</summary>
     public static HttpClient CreateHttpClient() => new() { Timeout = TimeSpan.FromSeconds(5) };
 }
