@@ -60,6 +60,12 @@ public sealed partial class UIChest : UIElement
     private int _totalWatchedRewardedCount;
     private bool _isWon;
 
+    /// <summary>A chest is opening: its content shows in a moment.</summary>
+    public bool IsOpening => _openTween is { IsPlaying: true };
+
+    /// <summary>The material was won in this visit; the room closes by itself.</summary>
+    public bool IsWon => _isWon;
+
     /// <summary>Rewarded videos watched in this visit.</summary>
     public int TotalWatchedRewardedCount => _totalWatchedRewardedCount;
 
@@ -122,7 +128,7 @@ public sealed partial class UIChest : UIElement
             _ => Chest1,
         };
         // While a chest opens, and once the material is won, the chests stay shut.
-        if (chest.IsOpenedEmpty || _isWon || _openTween is { IsPlaying: true }) return;
+        if (chest.IsOpenedEmpty || _isWon || IsOpening) return;
         if (!CanOpenChest)
         {
             OnChestClickedWithNoKeys(chest);
