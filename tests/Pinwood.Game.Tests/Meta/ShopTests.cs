@@ -170,7 +170,7 @@ public sealed class ShopTests : IDisposable
         _scene.Ads.Finish(true);
         Assert.Equal(100, Player.TotalCoins);
         Assert.Equal(100, MetaScene.Stored.TotalCoins);
-        _scene.Seconds(UIShop.CoinCountDelay + UIShop.CoinCountSeconds);
+        _scene.Seconds(CoinCounter.Delay + CoinCounter.Seconds);
         Assert.Equal("100", Shop.TotalCoinsText.text);
 
         Shop.Deactivate();

@@ -6,6 +6,7 @@ using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
+using Pinwood.Game.UI.Shop;
 
 namespace Pinwood.Game.UI.Chest;
 
@@ -22,8 +23,6 @@ public sealed partial class UIChest
     public const float CouponShrinkSeconds = 0.4f;
     public const float RewardShowSeconds = 3.3f;
     public const float NoThanksDelay = 2f;
-    public const float CoinCountDelay = 0.15f;
-    public const float CoinCountSeconds = 0.5f;
 
     private void RewardAnim(UIChestBox chest)
     {
@@ -89,9 +88,7 @@ public sealed partial class UIChest
 
         var model = Player.Model;
         var from = model.TotalCoins;
-        Tween.Counter(from, from + coins, CoinCountSeconds, v => SetCoinText(Mathf.RoundToInt(v)))
-            .SetDelay(CoinCountDelay)
-            .SetTarget(TotalCoinText);
+        CoinCounter.CountUp(TotalCoinText, from, from + coins);
         model.TotalCoins = from + coins;
         // Stored at once, so coins already shown are not lost if the app ends while the room is open.
         Player.SaveData();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pinwood.Engine.Mathematics;
-using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
 using Pinwood.Game.Progress;
@@ -14,8 +13,6 @@ public sealed partial class UIShop
     public const int BackgroundCount = 18;
 
     public const string RewardedCoinPlace = "shop_coin";
-    public const float CoinCountDelay = 0.15f;
-    public const float CoinCountSeconds = 0.5f;
 
     /// <summary>Alpha of the rewarded-coins button while no video is ready.</summary>
     public const float UnavailableAlpha = 0.5f;
@@ -54,9 +51,7 @@ public sealed partial class UIShop
         var model = Player.Model;
         var from = model.TotalCoins;
         var to = from + Config.Model.CoinFromRewarded;
-        Tween.Counter(from, to, CoinCountSeconds, v => TotalCoinsText.text = Mathf.RoundToInt(v).ToString(CultureInfo.InvariantCulture))
-            .SetDelay(CoinCountDelay)
-            .SetTarget(TotalCoinsText);
+        CoinCounter.CountUp(TotalCoinsText, from, to);
         model.TotalCoins = to;
         Player.SaveData();
         UpdateRewardedButton();
