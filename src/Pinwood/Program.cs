@@ -2,6 +2,7 @@ using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
+using Pinwood.Game.UI.Debug;
 
 namespace Pinwood;
 
@@ -43,6 +44,7 @@ public static class Program
             Setup = runtime =>
             {
                 backend.Apply();
+                DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
             },
             FirstScene = 0,

@@ -20,7 +20,7 @@ public sealed class DebugPanel : MonoBehaviour
     public const int LogLines = 12;
 
     /// <summary>Space between rows of the options column, in canvas units.</summary>
-    public const float RowHeight = 52f;
+    public const float RowGap = 4f;
 
     public Canvas PanelCanvas = null!;
     public RectTransform OptionsColumn = null!;
@@ -95,6 +95,6 @@ public sealed class DebugPanel : MonoBehaviour
     private static void Place(RectTransform row, ref float y)
     {
         row.anchoredPosition = new Vector2(row.anchoredPosition.X, -y);
-        y += RowHeight;
+        y += row.sizeDelta.Y + RowGap;
     }
 }

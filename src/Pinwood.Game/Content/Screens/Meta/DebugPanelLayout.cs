@@ -16,14 +16,15 @@ namespace Pinwood.Game.Content.Screens.Meta;
 public static class DebugPanelLayout
 {
     public const int SortOrder = 1000;
-    public const int FontSize = 30;
+    // Rows are sized so that every category expanded still ends above the live state.
+    public const int FontSize = 26;
     public const float Inset = 30f;
     public const float OptionsTop = 100f;
-    public const float LiveStateHeight = 600f;
-    public static readonly Vector2 RowSize = new(1020, 48);
-    public static readonly Vector2 NameSize = new(460, 48);
-    public static readonly Vector2 StepperSize = new(90, 48);
-    public static readonly Vector2 FieldSize = new(300, 48);
+    public const float LiveStateHeight = 420f;
+    public static readonly Vector2 RowSize = new(1020, 38);
+    public static readonly Vector2 NameSize = new(460, 38);
+    public static readonly Vector2 StepperSize = new(90, 38);
+    public static readonly Vector2 FieldSize = new(300, 38);
     public static readonly Color Sheet = new(0.03f, 0.03f, 0.05f, 0.9f);
     public static readonly Color Header = new(0.22f, 0.28f, 0.4f);
     public static readonly Color Control = new(0.32f, 0.36f, 0.45f);
@@ -40,7 +41,7 @@ public static class DebugPanelLayout
         root.Text("Title", "DEBUG OPTIONS (F1)", FontSize, AnchorPreset.TopStretch, new Vector2(-2 * Inset, 60), new Vector2(0, -40), TextAnchor.MiddleLeft);
         var column = root.Rect("Options", AnchorPreset.TopLeft, new Vector2(RowSize.X, 0), new Vector2(Inset, -OptionsTop));
         panel.OptionsColumn = column.rectTransform;
-        var live = root.Text("LiveState", "", FontSize - 4, AnchorPreset.BottomStretch, new Vector2(-2 * Inset, LiveStateHeight), new Vector2(0, Inset + (LiveStateHeight / 2)), TextAnchor.UpperLeft);
+        var live = root.Text("LiveState", "", FontSize - 4, AnchorPreset.BottomStretch, new Vector2(-2 * Inset, LiveStateHeight), new Vector2(0, Inset), TextAnchor.UpperLeft);
         panel.LiveStateText = live;
 
         var options = DebugOptions.Instance;
