@@ -13,10 +13,12 @@ namespace Pinwood.Engine.Raylib;
 internal sealed class UiPass(GpuResources gpu, FontCache fonts)
 {
     private readonly Stack<Rect> _clips = new();
+    private uint _boundTexture;
 
     public void Draw(UiDrawList list, int viewWidth, int viewHeight)
     {
         _clips.Clear();
+        _boundTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -48,8 +50,16 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
 
     private void DrawTriangles(IReadOnlyList<UiVertex> vertices, UiDrawCommand c, int viewHeight)
     {
-        Rlgl.SetTexture(gpu.GetTexture(c.texture).Id);
+        // rlgl only keeps a texture change inside a triangle stream right after a flush: a new draw opened by
+        // the change would keep the previous draw's mode. So flush on every change, then begin, then bind.
+        var id = gpu.GetTexture(c.texture).Id;
+        if (id != _boundTexture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _boundTexture = id;
+        }
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         for (var i = c.firstVertex; i < c.firstVertex + c.vertexCount; i++)
         {
             var v = vertices[i];

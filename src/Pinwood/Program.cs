@@ -1,5 +1,8 @@
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
+using Pinwood.Engine.Raylib;
+using Pinwood.Game.Content;
+using Pinwood.Game.UI.Debug;
 
 namespace Pinwood;
 
@@ -24,15 +27,39 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return RaylibHost.ExitNoDisplay;
+        }
 
         Debug.AddSink(new ConsoleLogSink());
+        using var http = GameSetup.CreateHttpClient();
+        var dataPath = options.ResolveDataDir();
+        using var backend = new BackendChoice(options, dataPath);
         var hostOptions = new HostOptions
         {
-            DataPath = options.ResolveDataDir(),
+            DataPath = dataPath,
             AssetsPath = options.ResolveAssetsDir(),
-            FirstScene = null,
+            Setup = runtime =>
+            {
+                backend.Apply();
+                DebugOptions.OpenAtStart = options.Debug;
+                GameSetup.Register(runtime, http, backend.TuningEndpoint);
+            },
+            FirstScene = 0,
         };
-        using var host = new HeadlessHost(hostOptions);
-        return host.Run(options.Frames ?? 1);
+        if (options.Headless)
+        {
+            using var headless = new HeadlessHost(hostOptions);
+            return headless.Run(options.Frames ?? 600);
+        }
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Engine = hostOptions,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        return host.Run();
     }
 }

@@ -75,6 +75,18 @@ public sealed class RenderScreenshotTests
     }
 
     [RenderFact]
+    public void Consecutive_textured_ui_images_each_show_their_own_texture_over_the_whole_rectangle()
+    {
+        var img = RenderProbe.Parked;
+        foreach (var (rect, color) in new[] { (SwatchA, SwatchColorA), (SwatchB, SwatchColorB) })
+        {
+            var inner = new Rect(rect.x + 4, rect.y + 4, rect.width - 8, rect.height - 8);
+            var matching = img.Count(p => Pixels.Near(p, color, 0.05f), inner);
+            Assert.True(matching == (int)(inner.width * inner.height), $"{matching} of {inner.width * inner.height} pixels show {color}");
+        }
+    }
+
+    [RenderFact]
     public void A_piece_casts_a_shadow_darker_than_the_board_beside_it()
     {
         var img = RenderProbe.Parked;

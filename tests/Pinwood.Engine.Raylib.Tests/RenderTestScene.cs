@@ -42,6 +42,12 @@ public static class RenderTestScene
     public static readonly Rect Label = new(60, 60, 420, 90);
     public const string LabelText = "Pinwood 42";
 
+    /// <summary>Two textured UI images drawn one after the other, each with its own texture.</summary>
+    public static readonly Rect SwatchA = new(60, 200, 120, 120);
+    public static readonly Rect SwatchB = new(220, 200, 120, 120);
+    public static readonly Color SwatchColorA = new(1f, 0f, 1f);
+    public static readonly Color SwatchColorB = new(0f, 1f, 1f);
+
     public static GameObject Mask { get; private set; } = null!;
 
     public static void Build()
@@ -83,11 +89,15 @@ public static class RenderTestScene
         ps.startSpeed = 1f;
         ps.startColor = Color.yellow;
 
+        var swatchA = Solid(SwatchColorA);
+        var swatchB = Solid(SwatchColorB);
         UiDrawList.Current.AddSource(list =>
         {
             list.BeginCanvas(10);
             list.AddImage(new Rect(Label.x - 10, Label.y - 10, Label.width + 20, Label.height + 20), Matrix3x2.Identity, null, new Rect(0, 0, 1, 1), new Color(0, 0, 0, 0.6f));
             list.AddText(new UiTextRun(LabelText, null, 56, Color.white, Label, new Vector2(0.5f, 0.5f), false, Matrix3x2.Identity));
+            list.AddImage(SwatchA, Matrix3x2.Identity, swatchA, new Rect(0, 0, 1, 1), Color.white);
+            list.AddImage(SwatchB, Matrix3x2.Identity, swatchB, new Rect(0, 0, 1, 1), Color.white);
         });
     }
 

@@ -28,6 +28,7 @@ public sealed class EventOutbox
     private readonly Dictionary<string, LinkedListNode<Entry>> _byId = new(StringComparer.Ordinal);
     private readonly Task _worker;
     private long _bytes;
+    private long _nextSequence = -1;
 
     public EventOutbox(string folder, string? key, MainThreadDispatcher dispatcher, int maxEvents = MaxEvents, long maxBytes = MaxBytes)
     {
@@ -79,7 +80,9 @@ public sealed class EventOutbox
             else
             {
                 var text = Convert.ToBase64String(sealedBytes);
-                var file = Path.Combine(Folder, Guid.CreateVersion7().ToString("N") + "-" + item.Id + Extension);
+                // A running number, continued from the files already there, keeps names in storing order
+                // (time-ordered ids are not ordered within one millisecond).
+                var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
                 var temp = file + ".tmp";
                 File.WriteAllText(temp, text);
                 File.Move(temp, file, overwrite: true);
@@ -93,6 +96,22 @@ public sealed class EventOutbox
         }
         Post(stored);
     });
+
+    private long NextSequence()
+    {
+        if (_nextSequence < 0)
+        {
+            _nextSequence = 0;
+            foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension))
+            {
+                var name = Path.GetFileName(file);
+                var dash = name.IndexOf('-', StringComparison.Ordinal);
+                if (dash > 0 && long.TryParse(name.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seq))
+                    _nextSequence = Math.Max(_nextSequence, seq + 1);
+            }
+        }
+        return _nextSequence++;
+    }
 
     /// <summary>Forgets a delivered or dropped event.</summary>
     public void Remove(string eventId) => Enqueue(() =>

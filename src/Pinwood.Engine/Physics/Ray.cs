@@ -2,22 +2,20 @@ using System.Numerics;
 
 namespace Pinwood.Engine.Physics;
 
-/// <summary>A half-line from <see cref="origin"/> along a unit <see cref="direction"/>.</summary>
-public readonly struct Ray
+/// <summary>A half-line from <see cref="origin"/> along a normalised <see cref="direction"/>.</summary>
+public readonly record struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
     {
-        this.origin = origin;
         var length = direction.Length();
-        this.direction = length > 0 && float.IsFinite(length) ? direction / length : Vector3.Zero;
+        if (!(length > 0f)) throw new ArgumentException("A ray needs a non-zero direction.", nameof(direction));
+        this.origin = origin;
+        this.direction = direction / length;
     }
 
     public Vector3 origin { get; }
 
-    /// <summary>The normalised direction (zero if the given one was zero).</summary>
     public Vector3 direction { get; }
 
     public Vector3 GetPoint(float distance) => origin + direction * distance;
-
-    public override string ToString() => $"Origin: {origin}, Dir: {direction}";
 }

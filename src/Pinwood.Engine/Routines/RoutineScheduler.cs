@@ -9,10 +9,12 @@ namespace Pinwood.Engine.Routines;
 public sealed class RoutineScheduler(FrameClock clock)
 {
     private const double TimeSlack = 1e-5;
+    // Finished routines are only marked; the list is swept once per pass, so stopping is O(1).
     private readonly List<Coroutine> _running = [];
     private readonly List<Coroutine> _snapshot = [];
+    private int _finished;
 
-    public int Count => _running.Count;
+    public int Count => _running.Count - _finished;
 
     internal Coroutine Start(MonoBehaviour owner, IEnumerator routine, string? methodName)
     {
@@ -24,28 +26,27 @@ public sealed class RoutineScheduler(FrameClock clock)
 
     internal void Stop(Coroutine co) => Finish(co);
 
-    internal void Stop(MonoBehaviour owner, IEnumerator routine)
-    {
-        foreach (var co in _running.ToArray())
-            if (ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, routine)) Finish(co);
-    }
+    internal void Stop(MonoBehaviour owner, IEnumerator routine) =>
+        StopWhere(co => ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, routine));
 
-    internal void Stop(MonoBehaviour owner, string methodName)
-    {
-        foreach (var co in _running.ToArray())
-            if (ReferenceEquals(co.Owner, owner) && co.MethodName == methodName) Finish(co);
-    }
+    internal void Stop(MonoBehaviour owner, string methodName) =>
+        StopWhere(co => ReferenceEquals(co.Owner, owner) && co.MethodName == methodName);
 
-    internal void StopAll(MonoBehaviour owner)
-    {
-        foreach (var co in _running.ToArray())
-            if (ReferenceEquals(co.Owner, owner)) Finish(co);
-    }
+    internal void StopAll(MonoBehaviour owner) => StopWhere(co => ReferenceEquals(co.Owner, owner));
 
     internal void StopAll(GameObject owner)
     {
-        foreach (var co in _running.ToArray())
-            if (ReferenceEquals(co.Owner.gameObject, owner)) Finish(co);
+        if (_running.Count == _finished) return;
+        StopWhere(co => ReferenceEquals(co.Owner.gameObject, owner));
+    }
+
+    private void StopWhere(Func<Coroutine, bool> match)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsDone && match(co)) Finish(co);
+        }
     }
 
     /// <summary>The check after Update: null, timed and conditional waits.</summary>
@@ -57,6 +58,11 @@ public sealed class RoutineScheduler(FrameClock clock)
 
     private void Run(Func<RoutineScheduler, Coroutine, bool> ready)
     {
+        if (_finished > 0)
+        {
+            _running.RemoveAll(static co => co.IsDone);
+            _finished = 0;
+        }
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         foreach (var co in _snapshot)
@@ -117,7 +123,8 @@ public sealed class RoutineScheduler(FrameClock clock)
 
     private void Finish(Coroutine co)
     {
+        if (co.IsDone) return;
         co.IsDone = true;
-        _running.Remove(co);
+        _finished++;
     }
 }

@@ -1,15 +1,33 @@
 using Pinwood.Engine.Runtime;
+using Pinwood.Engine.Timing;
 using Pinwood.Game.Content.Screens;
+using Pinwood.Game.Progress;
+using Pinwood.Services.RemoteConfig;
 
 namespace Pinwood.Game.Content;
 
-/// <summary>Registers the playable game scene: its screens, level and object templates, layers and the scene itself.</summary>
+/// <summary>Registers everything the game needs before its first scene loads.</summary>
 public static class GameSetup
 {
-    /// <summary>Call from the host's set-up, before the game scene loads.</summary>
+    /// <summary>
+    /// Registers the loader scene (build index 0) fetching tuning from <paramref name="tuningEndpoint"/> (null: no
+    /// service, the defaults apply) and the game scene (build index 1) with its screens.
+    /// </summary>
+    public static void Register(EngineRuntime runtime, HttpClient http, Uri? tuningEndpoint)
+    {
+        var remoteConfig = new RemoteConfigService(http, tuningEndpoint, runtime.Facts.PersistentDataPath, runtime.SystemClock);
+        UiScreensBuilder.Install();
+        GameSceneBuilder.Register(runtime);
+        FirstSceneBuilder.Register(new RemoteConfigTuning(remoteConfig));
+    }
+
+    /// <summary>Registers only the game scene with its screens (tests and hosts that start in the game scene).</summary>
     public static void Register(EngineRuntime runtime)
     {
         UiScreensBuilder.Install();
         GameSceneBuilder.Register(runtime);
     }
+
+    /// <summary>The client the game's own requests use: short timeouts so that a missing service fails fast.</summary>
+    public static HttpClient CreateHttpClient() => new() { Timeout = TimeSpan.FromSeconds(5) };
 }

@@ -8,6 +8,7 @@ using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Tweening;
 using Pinwood.Game.Progress;
 using Pinwood.Game.UI;
+using Pinwood.Game.UI.Chest;
 
 namespace Pinwood.Game.Core;
 
@@ -114,9 +115,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         root.TweenBlendableScaleBy(new Vector3(-0.2f), 0.3f).SetDelay(1.3f).SetEase(Ease.InQuad);
         var mask = QuadMask.transform;
         mask.TweenMove(new Vector3(0, 0, mask.position.Z), 1.2f).SetEase(Ease.Linear);
-        // The chest room is not part of this build yet: a chest level also ends on the level-end screen.
-        if (IsChestLevel()) Debug.Log($"Level {CurrentLevelId} is a chest level; the chest room is not available, opening the level end.");
-        UIElement next = UIContext.GetElement<UIGameEnd>()!;
+        UIElement next = IsChestLevel() ? UIContext.GetElement<UIChest>()! : UIContext.GetElement<UIGameEnd>()!;
         Tween.DelayedCall(WinAnimationSeconds, next.Activate);
     }
 

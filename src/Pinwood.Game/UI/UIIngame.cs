@@ -7,6 +7,7 @@ using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
+using Pinwood.Game.UI.Shop;
 
 namespace Pinwood.Game.UI;
 
@@ -66,8 +67,12 @@ public sealed class UIIngame : UIElement
         LevelManager.Instance.WinGame();
     }, "skip_level");
 
-    /// <summary>Reports the click; the shop screen itself is opened by the shop once it exists in the scene.</summary>
-    public void OnShopButton() => AnalyticManager.Instance.OnSkinButtonClicked();
+    /// <summary>Reports the click, then opens the shop.</summary>
+    public void OnShopButton()
+    {
+        AnalyticManager.Instance.OnSkinButtonClicked();
+        UIContext.GetElement<UIShop>()!.Activate();
+    }
 
     private void ShowHardMode(int hardMode)
     {

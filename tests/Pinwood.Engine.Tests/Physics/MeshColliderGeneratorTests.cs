@@ -96,7 +96,8 @@ public sealed class MeshColliderGeneratorTests
         var go = PhysicsScene.StaticBox("static", new Vector3(10, 0, 0), Vector3.Zero, PhysicsScene.Snapped);
         Pinwood.Engine.Objects.EngineObject.DestroyImmediate(go.GetComponent<BoxCollider>()!);
         var (vertices, triangles) = LShapeMesh.Extruded(0.3f);
-        go.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+        go.AddComponent<Pinwood.Engine.Rendering.MeshFilter>().sharedMesh = new Pinwood.Engine.Rendering.Mesh { vertices = vertices, triangles = triangles };
+        Assert.True(go.AddComponent<MeshCollider>().UseOwnMesh());
 
         Assert.True(Physics.Raycast(new Ray(new Vector3(10.5f, 1.5f, -5), Vector3.UnitZ), out var hit));
         Assert.Equal(5f, hit.distance, 4);

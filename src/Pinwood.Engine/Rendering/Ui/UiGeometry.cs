@@ -80,13 +80,17 @@ public static class UiGeometry
         return result;
     }
 
+    /// <summary>The square's corners the sweep passes, in sweep order, as angles.</summary>
     private static IEnumerable<float> CornersWithin(float start, float sign, float sweep)
     {
+        var passed = new List<float>(4);
         for (var corner = 45f; corner < 360f; corner += 90f)
         {
             var along = Mod((corner - start) * sign, 360f);
-            if (along > 0f && along < sweep) yield return start + sign * along;
+            if (along > 0f && along < sweep) passed.Add(along);
         }
+        passed.Sort();
+        return passed.Select(along => start + sign * along);
     }
 
     private static float Mod(float x, float m) => ((x % m) + m) % m;

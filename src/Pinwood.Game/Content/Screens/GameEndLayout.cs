@@ -39,10 +39,7 @@ public static class GameEndLayout
 
     public static UIGameEnd Build()
     {
-        var root = Ui.Canvas("UIGameEnd", SortOrder);
-        var screen = root.Add<UIGameEnd>();
-        ScreenParts.Backdrop(root);
-        var card = root.Panel("Card", AnchorPreset.Center, CardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        var screen = ScreenParts.Modal<UIGameEnd>("UIGameEnd", SortOrder, CardSize, out var root, out var card);
 
         var banner = card.Panel("Banner", AnchorPreset.Center, BannerSize, new Vector2(0, BannerY), ScreenPalette.Banner, UiSprites.Get("BannerWin"));
         screen.CompletedText = ScreenParts.Label(banner, "CompletedText", "LEVEL 1\nCOMPLETED!", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);

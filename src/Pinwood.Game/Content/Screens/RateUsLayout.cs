@@ -14,10 +14,7 @@ public static class RateUsLayout
 
     public static UIRateUs Build()
     {
-        var root = Ui.Canvas("UIRateUs", SortOrder);
-        var screen = root.Add<UIRateUs>();
-        ScreenParts.Backdrop(root);
-        var card = root.Panel("Card", AnchorPreset.Center, CardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        var screen = ScreenParts.Modal<UIRateUs>("UIRateUs", SortOrder, CardSize, out var root, out var card);
         screen.RateText = ScreenParts.Label(card, "RateText", "Enjoying Pinwood?", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(820, 160), new Vector2(0, -110));
         screen.FullStarSprite = UiSprites.Get("StarFull");
         screen.EmptyStarSprite = UiSprites.Get("StarEmpty");

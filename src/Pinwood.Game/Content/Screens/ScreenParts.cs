@@ -34,8 +34,18 @@ public static class ScreenParts
     public static Text Label(UiNode parent, string name, string text, int size, AnchorPreset anchor, Vector2 box, Vector2 position = default, Color? color = null) =>
         parent.Text(name, text, size, anchor, box, position, TextAnchor.MiddleCenter, color ?? ScreenPalette.Ink);
 
-    /// <summary>A full-screen dim layer that also swallows touches meant for the board.</summary>
-    public static void Backdrop(UiNode root) => root.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.Dim);
+    /// <summary>
+    /// A screen on its own canvas: a full-screen dim layer (which also swallows touches meant for the board) and a
+    /// centred card to lay the content on.
+    /// </summary>
+    public static T Modal<T>(string name, int sortOrder, Vector2 cardSize, out UiNode root, out UiNode card) where T : UIElement, new()
+    {
+        root = Ui.Canvas(name, sortOrder);
+        var screen = root.Add<T>();
+        root.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.Dim);
+        card = root.Panel("Card", AnchorPreset.Center, cardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        return screen;
+    }
 
     /// <summary>Screens other than the HUD start hidden: component, canvas and raycaster off, as a deactivated screen is.</summary>
     public static void StartHidden(UIElement screen)

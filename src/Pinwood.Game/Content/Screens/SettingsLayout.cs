@@ -19,10 +19,7 @@ public static class SettingsLayout
 
     public static UISettings Build()
     {
-        var root = Ui.Canvas("UISettings", SortOrder);
-        var screen = root.Add<UISettings>();
-        ScreenParts.Backdrop(root);
-        var card = root.Panel("Card", AnchorPreset.Center, CardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        var screen = ScreenParts.Modal<UISettings>("UISettings", SortOrder, CardSize, out var root, out var card);
         ScreenParts.Label(card, "Title", "SETTINGS", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(700, 140), new Vector2(0, -90));
         ScreenParts.SpriteButton(card, "CloseButton", "IconClose", ScreenPalette.Gray, AnchorPreset.TopRight, new Vector2(110, 110), new Vector2(-30, -30), screen.Deactivate);
 

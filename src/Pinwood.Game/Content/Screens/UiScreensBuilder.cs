@@ -1,3 +1,5 @@
+using Pinwood.Game.Content.Screens.Meta;
+
 namespace Pinwood.Game.Content.Screens;
 
 /// <summary>Builds every screen of the game scene, each on its own 1080×1920 canvas; the HUD is shown, the rest hidden.</summary>
@@ -12,6 +14,7 @@ public static class UiScreensBuilder
         var hud = HudLayout.Build(settings);
         var gameEnd = GameEndLayout.Build();
         var rateUs = RateUsLayout.Build();
+        MetaScreensBuilder.Build();
         return new GameScreens(hud, gameEnd, settings, rateUs);
     }
 }

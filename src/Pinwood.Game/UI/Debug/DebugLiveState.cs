@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+using Lumo.Analytics;
+using Lumo.Core;
+using Pinwood.Engine.Diagnostics;
+using Pinwood.Game.Core;
+
+namespace Pinwood.Game.UI.Debug;
+
+/// <summary>The read-only lines beside the options: the level and its pieces, ad pacing, the event queue, consent, the log.</summary>
+public static class DebugLiveState
+{
+    public const string NotAvailable = "n/a";
+
+    /// <summary>Supplies the consent result line once the SDK's consent flow exists in the build.</summary>
+    public static Func<string?>? ConsentResult { get; set; }
+
+    public static string Describe(MemoryLogSink log, int logLines)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(LevelLine());
+        text.AppendLine(PiecesLine());
+        text.Append("Ads: ").AppendLine(LumoAds.Instance.GetAdConditionsState());
+        text.AppendLine(EventsLine());
+        text.Append("Consent: ").AppendLine(ConsentResult?.Invoke() ?? NotAvailable);
+        text.AppendLine("Log:");
+        var lines = log.Lines;
+        for (var i = Math.Max(0, lines.Count - logLines); i < lines.Count; i++) text.AppendLine(lines[i]);
+        return text.ToString();
+    }
+
+    private static string LevelLine() => LevelManager.Exists
+        ? string.Format(CultureInfo.InvariantCulture, "Level: {0}", LevelManager.Instance.CurrentLevelId)
+        : "Level: " + NotAvailable;
+
+    private static string PiecesLine()
+    {
+        if (!LevelManager.Exists || LevelManager.Instance.Level is not { } level) return "Pieces: " + NotAvailable;
+        var pieces = level.PieceTransforms;
+        var snapped = pieces.Count(p => p.IsSnapped);
+        var ids = string.Join(" ", pieces.Select(p => p.Id.ToString(CultureInfo.InvariantCulture) + (p.IsSnapped ? "*" : "")));
+        return string.Format(CultureInfo.InvariantCulture, "Pieces: {0} ({1} snapped) {2}", pieces.Count, snapped, ids);
+    }
+
+    private static string EventsLine() => EventQueue.Existing is { } queue
+        ? string.Format(CultureInfo.InvariantCulture, "Events: {0} this session, {1} failed awaiting retry", queue.SessionEvents.Count, queue.FailedEvents.Count)
+        : "Events: " + NotAvailable;
+}

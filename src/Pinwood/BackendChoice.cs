@@ -1,0 +1,64 @@
+using System.Net.Sockets;
+using Lumo.Core;
+using Pinwood.Backend.Hosting;
+using Pinwood.Engine.Diagnostics;
+
+namespace Pinwood;
+
+/// <summary>
+/// Which backend the SDK and the game talk to: the embedded one (the default, so every path works offline),
+/// one at a given address, or none. Starts inside the host's set-up, once the SDK settings can be read.
+/// </summary>
+public sealed class BackendChoice(CommandLineOptions options, string dataPath) : IDisposable
+{
+    private BackendHost? _embedded;
+
+    /// <summary>The remote-tuning endpoint, or null when there is no backend.</summary>
+    public Uri? TuningEndpoint { get; private set; }
+
+    public void Apply()
+    {
+        var services = Settings.Instance.Services;
+        if (options.NoBackend)
+        {
+            // The shipped addresses point at local ports nobody listens on: every request fails fast.
+            Debug.Log("Running without a backend.");
+            return;
+        }
+        if (options.BackendUrl is { } url)
+        {
+            var root = url.TrimEnd('/');
+            services.UseEverywhere(root, root, root, root);
+            TuningEndpoint = new Uri(root + "/tuning");
+            return;
+        }
+        _embedded = StartEmbedded(Settings.Instance.EffectivePayloadKey ?? throw new InvalidOperationException("The SDK settings have no payload key."));
+        var urls = _embedded.Urls;
+        services.UseEverywhere(urls.Consent, urls.Configuration, urls.Analytics, urls.Promotion);
+        TuningEndpoint = new Uri(urls.Tuning);
+        Debug.Log($"Local backend on {_embedded.BaseUrl}");
+    }
+
+    private BackendHost StartEmbedded(string payloadKey)
+    {
+        var settings = new BackendSettings
+        {
+            PayloadKey = payloadKey,
+            DatabasePath = Path.Combine(dataPath, "backend.sqlite"),
+            TuningFile = Path.Combine(dataPath, "tuning.json"),
+        };
+        try
+        {
+            return BackendHost.StartAsync(settings).GetAwaiter().GetResult();
+        }
+        catch (IOException e) when (e.InnerException is SocketException || e is not FileNotFoundException)
+        {
+            // Another instance holds the usual ports: share nothing with it, take one free port instead.
+            Debug.LogWarning($"The usual backend ports are taken ({e.Message}); using a free port.");
+            settings.SinglePort = 0;
+            return BackendHost.StartAsync(settings).GetAwaiter().GetResult();
+        }
+    }
+
+    public void Dispose() => _embedded?.Dispose();
+}

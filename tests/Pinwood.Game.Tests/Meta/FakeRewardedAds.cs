@@ -1,0 +1,35 @@
+using Pinwood.Game.UI.Shop;
+
+namespace Pinwood.Game.Tests.Meta;
+
+/// <summary>A scripted rewarded network: a video is loaded or not; a shown one waits until the test finishes it.</summary>
+public sealed class FakeRewardedAds : IRewardedAds
+{
+    private Action<bool>? _pending;
+
+    public bool Loaded { get; set; }
+
+    public List<string> ShownPlaces { get; } = [];
+
+    public bool IsRewardedLoaded(bool logMissedOpportunity) => Loaded;
+
+    public void ShowRewardedVideo(Action<bool> onComplete, string rewardedPlace)
+    {
+        ShownPlaces.Add(rewardedPlace);
+        // Like the facade: a video that is not loaded reports no reward at once.
+        if (!Loaded)
+        {
+            onComplete(false);
+            return;
+        }
+        _pending = onComplete;
+    }
+
+    /// <summary>Ends the video on screen with or without the reward.</summary>
+    public void Finish(bool rewarded)
+    {
+        var callback = _pending ?? throw new InvalidOperationException("No video is showing.");
+        _pending = null;
+        callback(rewarded);
+    }
+}

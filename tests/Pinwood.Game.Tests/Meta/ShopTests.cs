@@ -1,0 +1,190 @@
+using Pinwood.Game.Core;
+using Pinwood.Game.UI.Shop;
+
+namespace Pinwood.Game.Tests.Meta;
+
+public sealed class ShopTests : IDisposable
+{
+    private readonly MetaScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private UIShop Shop => _scene.Shop;
+
+    private Pinwood.Game.Progress.PlayerDataModel Player => _scene.Player.Model;
+
+    private void Open()
+    {
+        Shop.Activate();
+        _scene.Host.Frame();
+    }
+
+    private UIMaterialItemModel Material(int id) => Shop.Pages.SelectMany(p => p.MaterialItems).Single(i => i.Id == id);
+
+    private UIBackgroundItemModel Background(int id) => Shop.BackgroundPages.SelectMany(p => p.MaterialItems).Single(i => i.Id == id);
+
+    private static void Click(UIShopItemModel item) => item.BaseButton.onClick.Invoke();
+
+    [Fact]
+    public void Materials_fill_the_pages_in_unlock_order_then_the_chest_ones_and_a_second_opening_shows_the_same()
+    {
+        Open();
+        var expected = _scene.Config.ProgressSkinIds.Concat(_scene.Config.ChestSkinIds).ToList();
+        Assert.Equal(expected, Shop.Pages.SelectMany(p => p.MaterialItems).Select(i => i.Id));
+        Assert.Equal(Enumerable.Range(0, UIShop.BackgroundCount), Shop.BackgroundPages.SelectMany(p => p.MaterialItems).Select(i => i.Id));
+        Assert.Equal(Shop.Pages.Count, Shop.Scroll.PageCount);
+        Assert.Equal(Shop.BackgroundPages.Count, Shop.WallPaperScroll.PageCount);
+        var icon = Material(expected[^1]).IconImage.sprite;
+        Assert.NotNull(icon);
+
+        Shop.Deactivate();
+        _scene.Host.Frame();
+        Open();
+        Assert.Equal(expected, Shop.Pages.SelectMany(p => p.MaterialItems).Select(i => i.Id));
+        Assert.Same(icon, Material(expected[^1]).IconImage.sprite);
+        Assert.Equal(Shop.Pages.Count, Shop.Scroll.ContentContainer.childCount);
+    }
+
+    [Fact]
+    public void The_background_price_starts_at_the_base_cost_and_rises_with_each_purchase()
+    {
+        Open();
+        var model = _scene.Config.Model;
+        Assert.Equal(model.BackgroundCost, Shop.GetBackgroundCost());
+        Assert.Equal(50, Shop.GetBackgroundCost());
+
+        Player.TotalCoins = 49;
+        Shop.OnUnlockRandom();
+        Assert.Equal(49, Player.TotalCoins);
+        Assert.Equal([0], Player.ClaimedBackgroundIds);
+
+        Player.TotalCoins = 50;
+        var level = LevelManager.Instance.Level;
+        Shop.OnUnlockRandom();
+        Assert.Equal(0, Player.TotalCoins);
+        var bought = Assert.Single(Player.ClaimedBackgroundIds, id => id != 0);
+        Assert.Equal(bought, Player.SelectedBackgroundId);
+        Assert.Equal(bought, MetaScene.Stored.SelectedBackgroundId);
+        Assert.NotSame(level, LevelManager.Instance.Level);
+        Assert.Equal(100, Shop.GetBackgroundCost());
+        Assert.True(Background(bought).IconImage.enabled);
+        Assert.True(Background(bought).OutlineImage.enabled);
+        Assert.False(Background(0).OutlineImage.enabled);
+    }
+
+    [Fact]
+    public void The_last_background_is_the_one_bought_and_then_the_purchase_buttons_hide()
+    {
+        Player.ClaimedBackgroundIds = [.. Enumerable.Range(0, UIShop.BackgroundCount).Where(id => id != 11)];
+        Player.TotalCoins = 10_000;
+        Open();
+        Shop.ActivateWallpaperTab();
+        Assert.True(Shop.UnlockRandomButton.gameObject.activeSelf);
+        Assert.Equal(Shop.GetBackgroundCost().ToString(System.Globalization.CultureInfo.InvariantCulture), Shop.CoinCostText.text);
+
+        Shop.OnUnlockRandom();
+        Assert.Equal(11, Player.SelectedBackgroundId);
+        Assert.False(Shop.UnlockRandomButton.gameObject.activeSelf);
+        Assert.False(Shop.WatchRewardedButton.gameObject.activeSelf);
+
+        var coins = Player.TotalCoins;
+        Shop.OnUnlockRandom();
+        Assert.Equal(coins, Player.TotalCoins);
+    }
+
+    [Fact]
+    public void A_chest_material_shows_CHEST_and_ignores_clicks_until_found()
+    {
+        _scene.Ads.Loaded = true;
+        Open();
+        var chestId = _scene.Config.ChestSkinIds[0];
+        var item = Material(chestId);
+        Assert.Equal("CHEST", item.UnlockText.text);
+        Assert.True(item.UnlockText.enabled);
+        Assert.False(item.IconImage.enabled);
+        Assert.Same(Shop.LockedBaseSprite, item.BaseImage.sprite);
+
+        Click(item);
+        Assert.Empty(_scene.Ads.ShownPlaces);
+        Assert.Equal(0, Player.SelectedMaterialId);
+
+        var progressItem = Material(_scene.Config.ProgressSkinIds[2]);
+        Assert.Equal($"LEVEL {_scene.Config.GetContentUnlockLevel(2)}", progressItem.UnlockText.text);
+    }
+
+    [Fact]
+    public void A_reached_unclaimed_material_is_claimed_by_a_video_equipped_and_the_level_reloads()
+    {
+        var id = _scene.Config.ProgressSkinIds[1];
+        Player.LevelsPassed = _scene.Config.GetContentUnlockLevel(1);
+        Open();
+        var item = Material(id);
+        Assert.True(item.RewardedText.enabled);
+        Assert.Same(Shop.RewardedBorderSprite, item.OutlineImage.sprite);
+        Assert.False(item.IconImage.enabled);
+
+        Click(item);
+        Assert.Equal(0, Player.SelectedMaterialId);
+
+        _scene.Ads.Loaded = true;
+        var level = LevelManager.Instance.Level;
+        Click(item);
+        Assert.Equal([UIMaterialItemModel.RewardedPlace], _scene.Ads.ShownPlaces);
+        _scene.Ads.Finish(true);
+
+        Assert.Contains(id, MetaScene.Stored.ClaimedThemeIds);
+        Assert.Equal(id, MetaScene.Stored.SelectedMaterialId);
+        Assert.NotSame(level, LevelManager.Instance.Level);
+        Assert.True(item.IconImage.enabled);
+        Assert.True(item.OutlineImage.enabled);
+        Assert.False(Material(0).OutlineImage.enabled);
+    }
+
+    [Fact]
+    public void Clicking_a_claimed_item_equips_it_and_the_equipped_one_does_nothing()
+    {
+        Player.ClaimedThemeIds.Add(2);
+        Open();
+        var level = LevelManager.Instance.Level;
+        Click(Material(0));
+        Assert.Same(level, LevelManager.Instance.Level);
+
+        Click(Material(2));
+        Assert.Equal(2, Player.SelectedMaterialId);
+        Assert.NotSame(level, LevelManager.Instance.Level);
+        Assert.True(Material(2).OutlineImage.enabled);
+    }
+
+    [Fact]
+    public void The_rewarded_coins_button_follows_the_video_every_second_while_open_and_pays_on_reward()
+    {
+        Open();
+        Assert.Equal(UIShop.UnavailableAlpha, Shop.WatchRewardedButton.color.a);
+        _scene.Ads.Loaded = true;
+        _scene.Seconds(UIShop.RewardedCheckSeconds);
+        Assert.Equal(1f, Shop.WatchRewardedButton.color.a);
+        Assert.Equal("+100", Shop.RewardText.text);
+
+        Shop.OnRewardedButton();
+        Assert.Equal([UIShop.RewardedCoinPlace], _scene.Ads.ShownPlaces);
+        _scene.Ads.Finish(true);
+        Assert.Equal(100, Player.TotalCoins);
+        Assert.Equal(100, MetaScene.Stored.TotalCoins);
+        _scene.Seconds(CoinCounter.Delay + CoinCounter.Seconds);
+        Assert.Equal("100", Shop.TotalCoinsText.text);
+
+        Shop.Deactivate();
+        _scene.Ads.Loaded = false;
+        _scene.Seconds(2 * UIShop.RewardedCheckSeconds);
+        Assert.Equal(1f, Shop.WatchRewardedButton.color.a);
+    }
+
+    [Fact]
+    public void Without_a_loaded_video_the_coins_button_still_asks_and_grants_nothing()
+    {
+        Open();
+        Shop.OnRewardedButton();
+        Assert.Equal([UIShop.RewardedCoinPlace], _scene.Ads.ShownPlaces);
+        Assert.Equal(0, Player.TotalCoins);
+    }
+}

@@ -1,0 +1,64 @@
+using Pinwood.Game.Content.Screens;
+using Pinwood.Game.UI;
+using Pinwood.Services;
+using Pinwood.Services.Web;
+using Pinwood.Testing;
+
+namespace Pinwood.Game.Tests.UI;
+
+public sealed class RateUsTests : IDisposable
+{
+    private readonly TestHost _host = new(firstScene: null);
+    private readonly RecordingOpener _opener = new();
+    private readonly UIRateUs _rate;
+
+    public RateUsTests()
+    {
+        _host.Frame();
+        PlatformServices.Current.UrlOpener = _opener;
+        _rate = RateUsLayout.Build();
+        _rate.Activate();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private bool[] Filled => [.. _rate.StarImages.Select(s => ReferenceEquals(s.sprite, _rate.FullStarSprite))];
+
+    [Fact]
+    public void The_question_names_the_product()
+    {
+        Assert.Equal("Enjoying Pinwood?", _rate.RateText.text);
+    }
+
+    [Fact]
+    public void Three_stars_fill_three_open_nothing_and_close_after_a_moment()
+    {
+        _rate.OnStarPressed(2);
+        Assert.Equal([true, true, true, false, false], Filled);
+        Assert.Empty(_opener.Opened);
+        _host.Frame(12);
+        Assert.True(_rate.IsCanvasActive());
+        _host.Frame(20);
+        Assert.False(_rate.IsCanvasActive());
+    }
+
+    [Fact]
+    public void Five_stars_open_the_https_store_page_and_close_at_once()
+    {
+        _rate.OnStarPressed(4);
+        Assert.All(Filled, Assert.True);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.pinwood.puzzle"], _opener.Opened);
+        Assert.False(_rate.IsCanvasActive());
+    }
+
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+}
