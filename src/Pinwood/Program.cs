@@ -2,6 +2,7 @@ using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
+using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
 
 namespace Pinwood;
@@ -37,6 +38,8 @@ public static class Program
         using var http = GameSetup.CreateHttpClient();
         var dataPath = options.ResolveDataDir();
         using var backend = new BackendChoice(options, dataPath);
+        var report = options.Report ? FrameTiming.CreateReport() : null;
+        AutoplayDriver? autoplay = null;
         var hostOptions = new HostOptions
         {
             DataPath = dataPath,
@@ -46,20 +49,38 @@ public static class Program
                 backend.Apply();
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
+                if (options.Autoplay is { } levels)
+                {
+                    autoplay = AutoplayDriver.Install(levels, Console.Out, report);
+                    var meta = MetaAutoplay.Install(Console.WriteLine);
+                    autoplay.Busy = () => meta.IsBusy;
+                }
+                else if (report is not null)
+                {
+                    report.Attach(runtime);
+                }
             },
             FirstScene = 0,
         };
+        int exit;
         if (options.Headless)
         {
             using var headless = new HeadlessHost(hostOptions);
-            return headless.Run(options.Frames ?? 600);
+            // Autoplay ends the run itself; a plain headless run stops after its frames.
+            exit = headless.Run(options.Frames ?? (options.Autoplay is null ? 600 : null));
         }
-        using var host = new RaylibHost(new RaylibHostOptions
+        else
         {
-            Engine = hostOptions,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
-        return host.Run();
+            using var host = new RaylibHost(new RaylibHostOptions
+            {
+                Engine = hostOptions,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            exit = host.Run();
+        }
+        // Autoplay prints its own summary line with the total.
+        if (report is not null && autoplay is null) Console.WriteLine(report.Summary());
+        return exit != 0 ? exit : autoplay?.ExitCode ?? 0;
     }
 }

@@ -51,6 +51,9 @@ public sealed partial class EngineRuntime
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Raised as each frame's update begins, before a pending scene load (for timing reports).</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Adds work at a point of the frame; lower orders run first.</summary>
     public void AddPhase(FramePhase phase, int order, Action run)
     {
@@ -73,6 +76,7 @@ public sealed partial class EngineRuntime
     /// <summary>Runs one frame up to (not including) drawing.</summary>
     public void RunFrame()
     {
+        FrameStarting?.Invoke();
         ApplyPendingSceneLoad();
         Clock.BeginFrame();
         Dispatcher.RunPending();

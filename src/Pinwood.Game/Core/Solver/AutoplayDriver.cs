@@ -29,6 +29,9 @@ public sealed class AutoplayDriver : MonoBehaviour
     private IReadOnlyList<int>? _levelIds;
     private LevelData? _previous;
 
+    /// <summary>True while another player (the meta-game autoplay) has a screen open; the driver keeps its hands off.</summary>
+    public Func<bool> Busy { get; set; } = static () => false;
+
     public int Played { get; private set; }
 
     public int Won { get; private set; }
@@ -65,22 +68,8 @@ public sealed class AutoplayDriver : MonoBehaviour
 
     protected override void Start()
     {
-        if (_report is { } report)
-        {
-            EngineRuntime.Current.AddPhase(FramePhase.Layout, int.MaxValue, report.EndFrame);
-            StartCoroutine(MarkFrameStarts(report));
-        }
+        _report?.Attach(EngineRuntime.Current);
         StartCoroutine(Play());
-    }
-
-    private static IEnumerator MarkFrameStarts(FrameReport report)
-    {
-        var endOfFrame = new WaitForEndOfFrame();
-        while (true)
-        {
-            yield return endOfFrame;
-            report.BeginFrame();
-        }
     }
 
     private IEnumerator Play()
@@ -88,13 +77,12 @@ public sealed class AutoplayDriver : MonoBehaviour
         for (var i = 0; i < _levels; i++)
         {
             LevelData? level = null;
-            for (var wait = 0; wait < MaxWaitFrames && (level = PlayableLevel(i)) is null; wait++) yield return null;
+            foreach (var step in WaitForLevel(i, found => level = found)) yield return step;
             if (level is null)
             {
                 _output.WriteLine($"level {i + 1}/{_levels}: no level came up");
                 break;
             }
-            for (var f = 0; f < SettleFrames; f++) yield return null;
 
             var solver = new LevelSolver();
             var frames = 0;
@@ -121,6 +109,28 @@ public sealed class AutoplayDriver : MonoBehaviour
         Application.Quit();
     }
 
+    /// <summary>
+    /// Waits for a playable level that has stood still for <see cref="SettleFrames"/> frames while nothing else
+    /// (<see cref="Busy"/>: the meta player in the shop or chest room) uses the screen; equipping in the shop
+    /// reloads the level, so the wait starts over whenever the other player steps in.
+    /// </summary>
+    private IEnumerable<object?> WaitForLevel(int index, Action<LevelData?> found)
+    {
+        var still = 0;
+        for (var wait = 0; wait < MaxWaitFrames; wait++)
+        {
+            var level = Busy() ? null : PlayableLevel(index);
+            still = level is null ? 0 : still + 1;
+            if (still > SettleFrames)
+            {
+                found(level);
+                yield break;
+            }
+            yield return null;
+        }
+        found(null);
+    }
+
     /// <summary>A freshly loaded level with nothing snapped yet, after making it the requested one.</summary>
     private LevelData? PlayableLevel(int index)
     {
@@ -134,12 +144,12 @@ public sealed class AutoplayDriver : MonoBehaviour
     }
 
     /// <summary>Taps whatever the screens after the win offer until another level is on screen.</summary>
-    private static IEnumerable<object?> TapThroughLevelEnd(LevelData won)
+    private IEnumerable<object?> TapThroughLevelEnd(LevelData won)
     {
         for (var frame = 0; frame < MaxWaitFrames; frame++)
         {
             if (!ReferenceEquals(LevelManager.Instance.Level, won)) yield break;
-            if (LevelEndChoices.Next() is not { } point)
+            if (Busy() || LevelEndChoices.Next() is not { } point)
             {
                 yield return null;
                 continue;

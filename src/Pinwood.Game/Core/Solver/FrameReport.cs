@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinwood.Engine.Runtime;
 
 namespace Pinwood.Game.Core.Solver;
 
@@ -14,6 +15,13 @@ public sealed class FrameReport(Func<long> timestamp, long ticksPerSecond)
     public int Count => _milliseconds.Count;
 
     public void BeginFrame() => _start = timestamp();
+
+    /// <summary>Times every frame of the runtime from the start of its update to the end of its layout pass.</summary>
+    public void Attach(EngineRuntime runtime)
+    {
+        runtime.FrameStarting += BeginFrame;
+        runtime.AddPhase(FramePhase.Layout, int.MaxValue, EndFrame);
+    }
 
     /// <summary>Records the time since <see cref="BeginFrame"/>; a frame without a begin is not counted.</summary>
     public void EndFrame()
