@@ -1,6 +1,7 @@
 using Pinwood.Game.Content;
 using Pinwood.Game.Core;
 using Pinwood.Game.Core.Solver;
+using Pinwood.Game.UI.Debug;
 using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Core;
@@ -19,6 +20,8 @@ public class AllLevelsTests
         Assert.NotEmpty(ids);
         using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
         var output = new StringWriter();
+        // The chest room on chest levels is played by the meta half of autoplay.
+        MetaAutoplay.Install(output.WriteLine);
         var driver = AutoplayDriver.Install(ids.Count, output, levelIds: ids);
         host.Host.Run(ids.Count * 4000);
 

@@ -4,6 +4,7 @@ using Pinwood.Engine.Objects;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Routines;
 using Pinwood.Engine.Runtime;
+using Pinwood.Game.UI.Debug;
 
 namespace Pinwood.Game.Core.Solver;
 
@@ -134,6 +135,7 @@ public sealed class AutoplayDriver : MonoBehaviour
     /// <summary>A freshly loaded level with nothing snapped yet, after making it the requested one.</summary>
     private LevelData? PlayableLevel(int index)
     {
+        if (FindObjectOfType<MetaAutoplay>() is { IsBusy: true }) return null;
         var manager = FindObjectOfType<LevelManager>();
         if (manager is null || manager.Level is not { } level || !level.IsAlive() || ReferenceEquals(level, _previous)) return null;
         if (!level.PieceTransforms.TrueForAll(static p => !p.IsSnapped)) return null;
