@@ -52,8 +52,7 @@ public static class Program
                 if (options.Autoplay is { } levels)
                 {
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
-                    var meta = MetaAutoplay.Install(Console.WriteLine);
-                    autoplay.Busy = () => meta.IsBusy;
+                    MetaAutoplay.Install(Console.WriteLine);
                 }
                 else if (report is not null)
                 {

@@ -58,7 +58,9 @@ public sealed class DebugOptionsTests : IDisposable
         Assert.True(panel.IsOpen);
         Assert.Equal("120", Row(nameof(DebugOptions.PieceSpeed)).Field.text);
         Assert.Contains("Level: 0", panel.LiveStateText.text);
-        Assert.Contains("Ads: OrvoAds is not initialized!", panel.LiveStateText.text);
+        // The game scene has set the interstitial pacing by now, so the SDK reports its state line.
+        Assert.Contains("Ads: " + Lumo.Core.LumoAds.Instance.GetAdConditionsState(), panel.LiveStateText.text);
+        Assert.DoesNotContain("not initialized", panel.LiveStateText.text);
         Assert.Contains("Consent: n/a", panel.LiveStateText.text);
 
         var player = panel.Sections.Single(s => s.Category == "Player");

@@ -30,9 +30,6 @@ public sealed class AutoplayDriver : MonoBehaviour
     private IReadOnlyList<int>? _levelIds;
     private LevelData? _previous;
 
-    /// <summary>True while another player (the meta-game autoplay) has a screen open; the driver keeps its hands off.</summary>
-    public Func<bool> Busy { get; set; } = static () => false;
-
     public int Played { get; private set; }
 
     public int Won { get; private set; }
@@ -132,10 +129,12 @@ public sealed class AutoplayDriver : MonoBehaviour
         found(null);
     }
 
+    /// <summary>True while the meta-game player has the shop or the chest room open; the driver keeps its hands off.</summary>
+    private static bool Busy() => FindObjectOfType<MetaAutoplay>() is { IsBusy: true };
+
     /// <summary>A freshly loaded level with nothing snapped yet, after making it the requested one.</summary>
     private LevelData? PlayableLevel(int index)
     {
-        if (FindObjectOfType<MetaAutoplay>() is { IsBusy: true }) return null;
         var manager = FindObjectOfType<LevelManager>();
         if (manager is null || manager.Level is not { } level || !level.IsAlive() || ReferenceEquals(level, _previous)) return null;
         if (!level.PieceTransforms.TrueForAll(static p => !p.IsSnapped)) return null;
