@@ -69,6 +69,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         GameManager.Instance.Clear();
         AnalyticManager.Instance.OnGameStart();
         SetScales();
+        Debug.Log($"Level {CurrentLevelId} started");
     }
 
     public int GetCurrentLevelId()
@@ -96,6 +97,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         foreach (var piece in Level!.PieceTransforms)
             if (!piece.IsSnapped) return;
         GameManager.Instance.GameWon();
+        Debug.Log($"Level {CurrentLevelId} won");
         GameWonAnim();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinwood.Engine.Assets;
+using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Physics;
@@ -80,6 +81,7 @@ public sealed class PieceActor : MonoBehaviour
         Body3D.MoveRotation(Euler.ToQuaternion(CorrectTransform.Rotation));
         ShowMaterial(Config.WoodSnappedMaterial);
         GameSounds.PlaySnap();
+        Debug.Log($"Piece {Id} snapped");
         LevelManager.Instance.CheckGameEnd();
         var snapped = LayerMask.NameToLayer(GameLayers.Snapped);
         foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.gameObject.layer = snapped;
