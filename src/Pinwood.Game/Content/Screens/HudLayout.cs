@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
@@ -30,6 +32,7 @@ public static class HudLayout
     public const float PreviewY = -380f;
 
     public const int CelebrationBurst = 120;
+    public const string ConfettiTexture = "Particles/Confetti";
 
     public static UIIngame Build(UISettings settings)
     {
@@ -70,13 +73,17 @@ public static class HudLayout
         particles.rateOverTime = 0;
         particles.bursts.Add(new ParticleBurst(0, CelebrationBurst));
         particles.renderMode = ParticleRenderMode.Canvas;
+        // Over the HUD's own pictures, under every screen that opens after the win.
+        particles.sortingOrder = SortOrder + 1;
         particles.startSpeed = 900f;
-        particles.speedVariation = 400f;
+        particles.speedVariation = 0.45f;
         particles.spreadAngle = 70f;
         particles.emitDirection = -Vector3.UnitY;
-        particles.gravityModifier = 60f;
+        // Canvas gravity is in canvas units: about 1500 per second squared lets the confetti drift down the screen.
+        particles.gravityModifier = 1.5f;
         particles.startLifetime = 1.8f;
         particles.startSize = 28f;
+        particles.texture = Resources.Load<Texture2D>(ConfettiTexture);
         particles.startColor = ScreenPalette.Coin;
         particles.endColor = ScreenPalette.Orange with { a = 0 };
         return particles;
