@@ -26,10 +26,13 @@ public static class HudLayout
     public static readonly Vector2 SkipSize = new(140, 140);
     public const float SkipY = -420f;
 
-    /// <summary>Hard-mode preview: a framed picture under the level number.</summary>
-    public static readonly Vector2 PreviewFrame = new(300, 300);
-    public static readonly Vector2 PreviewPicture = new(260, 260);
-    public const float PreviewY = -380f;
+    /// <summary>
+    /// Hard-mode preview: a framed picture centred under the restart button, level with the shop on the right, so
+    /// it stays clear of the pieces, which the camera fits to the middle of the screen.
+    /// </summary>
+    public static readonly Vector2 PreviewFrame = new(220, 220);
+    public static readonly Vector2 PreviewPicture = new(185, 185);
+    public static readonly Vector2 PreviewPosition = new(EdgeInset + (RoundButton.X - PreviewFrame.X) / 2f, ShopRowY);
 
     public const int CelebrationBurst = 120;
     public const string ConfettiTexture = "Particles/Confetti";
@@ -39,7 +42,7 @@ public static class HudLayout
         var root = Ui.Canvas("UIIngame", SortOrder);
         var hud = root.Add<UIIngame>();
 
-        hud.LevelText = ScreenParts.Label(root, "LevelText", "LEVEL 1", ScreenParts.TitleSize, AnchorPreset.TopCenter, LevelLabel, new Vector2(0, TopRowY), Engine.Mathematics.Color.white);
+        hud.LevelText = ScreenParts.Label(root, "LevelText", "LEVEL 1", ScreenParts.TitleSize, AnchorPreset.TopCenter, LevelLabel, new Vector2(0, TopRowY));
         hud.RestartButton = Round(root, "RestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
         hud.HardRestartButton = Round(root, "HardRestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
         hud.HardRestartButton.enabled = false;
@@ -48,7 +51,7 @@ public static class HudLayout
         hud.SkipLevelButton = Round(root, "SkipLevelButton", "IconSkip", AnchorPreset.MiddleRight, new Vector2(UIIngame.SkipHiddenX, SkipY), hud.OnSkipLevelButton);
         hud.SkipLevelButton.rectTransform.sizeDelta = SkipSize;
 
-        var frame = root.Panel("HardBase", AnchorPreset.TopCenter, PreviewFrame, new Vector2(0, PreviewY), ScreenPalette.Card, UiSprites.Get("ItemBase"));
+        var frame = root.Panel("HardBase", AnchorPreset.TopLeft, PreviewFrame, PreviewPosition, ScreenPalette.Card, UiSprites.Get("ItemBase"));
         hud.HardBaseImage = frame.gameObject.GetComponent<Image>()!;
         hud.HardModeResultImage = frame.Image("HardModeResult", null, AnchorPreset.Center, PreviewPicture);
         hud.HardModeResultImage.preserveAspect = true;
