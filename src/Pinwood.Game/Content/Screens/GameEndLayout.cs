@@ -44,7 +44,7 @@ public static class GameEndLayout
     {
         var screen = ScreenParts.Modal<UIGameEnd>("UIGameEnd", SortOrder, CardSize, out var root, out var card);
 
-        var banner = card.Panel("Banner", AnchorPreset.Center, BannerSize, new Vector2(0, BannerY), ScreenPalette.Banner, UiSprites.Get("BannerWin"));
+        var banner = ScreenParts.SpritePanel(card, "Banner", "BannerWin", ScreenPalette.Banner, AnchorPreset.Center, BannerSize, new Vector2(0, BannerY));
         screen.CompletedText = ScreenParts.Label(banner, "CompletedText", "LEVEL 1\nCOMPLETED!", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
 
         var picture = card.Canvas("UnlockBase", AnchorPreset.Center, PictureSize, new Vector2(0, PictureY), PictureSortOrder);

@@ -51,7 +51,7 @@ public static class HudLayout
         hud.SkipLevelButton = Round(root, "SkipLevelButton", "IconSkip", AnchorPreset.MiddleRight, new Vector2(UIIngame.SkipHiddenX, SkipY), hud.OnSkipLevelButton);
         hud.SkipLevelButton.rectTransform.sizeDelta = SkipSize;
 
-        var frame = root.Panel("HardBase", AnchorPreset.TopLeft, PreviewFrame, PreviewPosition, ScreenPalette.Card, UiSprites.Get("ItemBase"));
+        var frame = ScreenParts.SpritePanel(root, "HardBase", "ItemBase", ScreenPalette.Card, AnchorPreset.TopLeft, PreviewFrame, PreviewPosition);
         hud.HardBaseImage = frame.gameObject.GetComponent<Image>()!;
         hud.HardModeResultImage = frame.Image("HardModeResult", null, AnchorPreset.Center, PreviewPicture);
         hud.HardModeResultImage.preserveAspect = true;
