@@ -57,12 +57,27 @@ public sealed class RenderRegistry
         {
             if (system.renderMode != ParticleRenderMode.Canvas || system.particleCount == 0) continue;
             list.BeginCanvas(system.sortingOrder);
+            var (origin, screenOrigin, scale) = CanvasPlacement(system);
             foreach (var p in system.particles)
             {
-                var half = p.size / 2f;
-                list.AddImage(new Rect(p.position.X - half, p.position.Y - half, p.size, p.size), Matrix3x2.Identity, system.texture, new Rect(0, 0, 1, 1), p.color);
+                var center = screenOrigin + (new Vector2(p.position.X, p.position.Y) - origin) * scale;
+                var size = p.size * scale;
+                list.AddImage(new Rect(center.X - size / 2f, center.Y - size / 2f, size, size), Matrix3x2.Identity, system.texture, new Rect(0, 0, 1, 1), p.color);
             }
         }
+    }
+
+    /// <summary>
+    /// Where a canvas system's particles land on the screen. A system on a UI element simulates in canvas units
+    /// around its own position, so it is drawn around the element's pivot on the screen, scaled like the element;
+    /// a system on a plain object is placed in game-view pixels already.
+    /// </summary>
+    private static (Vector2 Origin, Vector2 ScreenOrigin, float Scale) CanvasPlacement(ParticleSystem system)
+    {
+        if (system.transform is not UI.RectTransform rect) return (Vector2.Zero, Vector2.Zero, 1f);
+        var toScreen = rect.localToScreenMatrix;
+        var position = rect.position;
+        return (new Vector2(position.X, position.Y), Vector2.Transform(Vector2.Zero, toScreen), MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())));
     }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Runtime;
 
@@ -10,7 +11,7 @@ public sealed class GameMeshes
 
     private GameMeshes()
     {
-        Quad = ToMesh("Quad", PolygonExtruder.Flat([[-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f]], [0, 1, 2, 0, 2, 3]));
+        Quad = ToMesh("Quad", UnitQuad());
         var ring = new float[PinSides * 2];
         var triangles = new List<int>();
         for (var i = 0; i < PinSides; i++)
@@ -28,6 +29,16 @@ public sealed class GameMeshes
     public Mesh Quad { get; }
 
     public Mesh Pin { get; }
+
+    /// <summary>
+    /// A unit quad whose texture spans it once (0 to 1 corner to corner): the picture and the background quads rely
+    /// on the material's tiling alone, not on the world-scaled mapping of extruded parts.
+    /// </summary>
+    private static MeshData UnitQuad()
+    {
+        var flat = PolygonExtruder.Flat([[-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f]], [0, 1, 2, 0, 2, 3]);
+        return flat with { Uvs = [.. flat.Vertices.Select(static v => new Vector2(v.X + 0.5f, v.Y + 0.5f))] };
+    }
 
     public static Mesh ToMesh(string name, MeshData data)
     {

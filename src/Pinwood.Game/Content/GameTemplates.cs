@@ -27,6 +27,9 @@ public static class GameTemplates
     /// <summary>Pin peg size in world units.</summary>
     public const float PinSize = 0.14f;
 
+    /// <summary>Round chips fly off a pin that pops, not square ones.</summary>
+    public const string PinBurstTexture = "Particles/Circle";
+
     /// <summary>A light handle: the piece's inertia, not the mover's, should set the feel.</summary>
     public const float MoverMass = 0.5f;
 
@@ -108,6 +111,7 @@ public static class GameTemplates
         particles.startSize = 0.08f;
         particles.startSpeed = 2.5f;
         particles.spreadAngle = 180f;
+        particles.texture = Resources.Load<Texture2D>(PinBurstTexture);
         pin.LaunchParticle = particles;
         return go;
     }

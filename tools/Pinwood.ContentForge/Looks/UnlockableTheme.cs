@@ -32,6 +32,9 @@ public sealed record UnlockableTheme(
             Tint(SKColors.White, 0.88), Tint(TextureSynth.Mix(colour, SKColors.White, 0.5), 0.95), Tint(colour, 0.35));
     }
 
-    public static UnlockableTheme ForBackground(int id) => new(id, $"BackgroundTextures/{id}", new Vector2Value(2, 2),
+    /// <summary>Repeats of a background texture across the 60-unit background quad: a wallpaper-sized pattern behind the board.</summary>
+    public const int BackgroundRepeats = 6;
+
+    public static UnlockableTheme ForBackground(int id) => new(id, $"BackgroundTextures/{id}", new Vector2Value(BackgroundRepeats, BackgroundRepeats),
         null, null, null, null, null, null, null, null, null);
 }

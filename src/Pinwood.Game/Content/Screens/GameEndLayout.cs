@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.UI;
@@ -17,6 +19,7 @@ public static class GameEndLayout
     public const int SortOrder = 10;
     public const int PictureSortOrder = 11;
     public const int ButtonSortOrder = 12;
+    public const string SunTexture = "Particles/Sun";
 
     public static readonly Vector2 CardSize = new(960, 1560);
     public static readonly Vector2 BannerSize = new(900, 300);
@@ -41,7 +44,7 @@ public static class GameEndLayout
     {
         var screen = ScreenParts.Modal<UIGameEnd>("UIGameEnd", SortOrder, CardSize, out var root, out var card);
 
-        var banner = card.Panel("Banner", AnchorPreset.Center, BannerSize, new Vector2(0, BannerY), ScreenPalette.Banner, UiSprites.Get("BannerWin"));
+        var banner = ScreenParts.SpritePanel(card, "Banner", "BannerWin", ScreenPalette.Banner, AnchorPreset.Center, BannerSize, new Vector2(0, BannerY));
         screen.CompletedText = ScreenParts.Label(banner, "CompletedText", "LEVEL 1\nCOMPLETED!", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
 
         var picture = card.Canvas("UnlockBase", AnchorPreset.Center, PictureSize, new Vector2(0, PictureY), PictureSortOrder);
@@ -104,6 +107,7 @@ public static class GameEndLayout
         particles.startSpeed = 0;
         particles.startLifetime = 4f;
         particles.startSize = 700f;
+        particles.texture = Resources.Load<Texture2D>(SunTexture);
         particles.endSizeMultiplier = 1.3f;
         particles.startColor = new Color(1f, 0.93f, 0.6f, 0.8f);
         particles.endColor = new Color(1f, 0.93f, 0.6f, 0f);

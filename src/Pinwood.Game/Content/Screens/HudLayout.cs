@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
@@ -24,19 +26,23 @@ public static class HudLayout
     public static readonly Vector2 SkipSize = new(140, 140);
     public const float SkipY = -420f;
 
-    /// <summary>Hard-mode preview: a framed picture under the level number.</summary>
-    public static readonly Vector2 PreviewFrame = new(300, 300);
-    public static readonly Vector2 PreviewPicture = new(260, 260);
-    public const float PreviewY = -380f;
+    /// <summary>
+    /// Hard-mode preview: a framed picture centred under the restart button, level with the shop on the right, so
+    /// it stays clear of the pieces, which the camera fits to the middle of the screen.
+    /// </summary>
+    public static readonly Vector2 PreviewFrame = new(220, 220);
+    public static readonly Vector2 PreviewPicture = new(185, 185);
+    public static readonly Vector2 PreviewPosition = new(EdgeInset + (RoundButton.X - PreviewFrame.X) / 2f, ShopRowY);
 
     public const int CelebrationBurst = 120;
+    public const string ConfettiTexture = "Particles/Confetti";
 
     public static UIIngame Build(UISettings settings)
     {
         var root = Ui.Canvas("UIIngame", SortOrder);
         var hud = root.Add<UIIngame>();
 
-        hud.LevelText = ScreenParts.Label(root, "LevelText", "LEVEL 1", ScreenParts.TitleSize, AnchorPreset.TopCenter, LevelLabel, new Vector2(0, TopRowY), Engine.Mathematics.Color.white);
+        hud.LevelText = ScreenParts.Label(root, "LevelText", "LEVEL 1", ScreenParts.TitleSize, AnchorPreset.TopCenter, LevelLabel, new Vector2(0, TopRowY));
         hud.RestartButton = Round(root, "RestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
         hud.HardRestartButton = Round(root, "HardRestartButton", "IconRestart", AnchorPreset.TopLeft, new Vector2(EdgeInset, TopRowY), hud.OnRestartButton);
         hud.HardRestartButton.enabled = false;
@@ -45,7 +51,7 @@ public static class HudLayout
         hud.SkipLevelButton = Round(root, "SkipLevelButton", "IconSkip", AnchorPreset.MiddleRight, new Vector2(UIIngame.SkipHiddenX, SkipY), hud.OnSkipLevelButton);
         hud.SkipLevelButton.rectTransform.sizeDelta = SkipSize;
 
-        var frame = root.Panel("HardBase", AnchorPreset.TopCenter, PreviewFrame, new Vector2(0, PreviewY), ScreenPalette.Card, UiSprites.Get("ItemBase"));
+        var frame = ScreenParts.SpritePanel(root, "HardBase", "ItemBase", ScreenPalette.Card, AnchorPreset.TopLeft, PreviewFrame, PreviewPosition);
         hud.HardBaseImage = frame.gameObject.GetComponent<Image>()!;
         hud.HardModeResultImage = frame.Image("HardModeResult", null, AnchorPreset.Center, PreviewPicture);
         hud.HardModeResultImage.preserveAspect = true;
@@ -70,13 +76,17 @@ public static class HudLayout
         particles.rateOverTime = 0;
         particles.bursts.Add(new ParticleBurst(0, CelebrationBurst));
         particles.renderMode = ParticleRenderMode.Canvas;
+        // Over the HUD's own pictures, under every screen that opens after the win.
+        particles.sortingOrder = SortOrder + 1;
         particles.startSpeed = 900f;
-        particles.speedVariation = 400f;
+        particles.speedVariation = 0.45f;
         particles.spreadAngle = 70f;
         particles.emitDirection = -Vector3.UnitY;
-        particles.gravityModifier = 60f;
+        // Canvas gravity is in canvas units: about 1500 per second squared lets the confetti drift down the screen.
+        particles.gravityModifier = 1.5f;
         particles.startLifetime = 1.8f;
         particles.startSize = 28f;
+        particles.texture = Resources.Load<Texture2D>(ConfettiTexture);
         particles.startColor = ScreenPalette.Coin;
         particles.endColor = ScreenPalette.Orange with { a = 0 };
         return particles;

@@ -31,6 +31,13 @@ public static class ScreenParts
         return image;
     }
 
+    /// <summary>A panel showing "UI/{sprite}" in its own colours, or a plain <paramref name="fallback"/> panel when the sprite is missing.</summary>
+    public static UiNode SpritePanel(UiNode parent, string name, string sprite, Color fallback, AnchorPreset anchor, Vector2 size, Vector2 position = default)
+    {
+        var s = UiSprites.Get(sprite);
+        return parent.Panel(name, anchor, size, position, s is null ? fallback : Color.white, s);
+    }
+
     public static Text Label(UiNode parent, string name, string text, int size, AnchorPreset anchor, Vector2 box, Vector2 position = default, Color? color = null) =>
         parent.Text(name, text, size, anchor, box, position, TextAnchor.MiddleCenter, color ?? ScreenPalette.Ink);
 
@@ -43,7 +50,7 @@ public static class ScreenParts
         root = Ui.Canvas(name, sortOrder);
         var screen = root.Add<T>();
         root.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.Dim);
-        card = root.Panel("Card", AnchorPreset.Center, cardSize, color: ScreenPalette.Card, sprite: UiSprites.Get("Panel"));
+        card = SpritePanel(root, "Card", "Panel", ScreenPalette.Card, AnchorPreset.Center, cardSize);
         return screen;
     }
 

@@ -38,7 +38,7 @@ public static class MetaWidgets
             node = Ui.Node((RectTransform)canvasRoot).Canvas(name, AnchorPreset.StretchAll, Vector2.Zero, sortOrder: sortOrder);
             node.Add<GraphicRaycaster>();
         }
-        node.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.Dim);
+        node.Panel("Backdrop", AnchorPreset.StretchAll, color: ScreenPalette.RoomBackdrop);
         return node;
     }
 
