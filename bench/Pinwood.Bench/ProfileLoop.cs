@@ -23,6 +23,8 @@ internal static class ProfileLoop
             frame = bench.FrameWhileDragging;
         }
         for (var i = 0; i < 300; i++) frame();
+        using var allocations = new AllocationTypes();
+        allocations.Start();
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -33,6 +35,7 @@ internal static class ProfileLoop
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bench.Cleanup();
+        foreach (var (type, ticks) in allocations.Counts.Take(12)) Console.WriteLine($"  {ticks,5} allocation ticks: {type}{AllocationTypes.Owners(type)}");
         Array.Sort(times);
         Console.WriteLine($"{(atRest ? "rest" : "drag")} frames {frames}: p50 {At(times, 0.5):0.000} ms p90 {At(times, 0.9):0.000} ms p99 {At(times, 0.99):0.000} ms, {bytes / (double)frames:0.0} B/frame");
     }
