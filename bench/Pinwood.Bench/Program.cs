@@ -4,5 +4,13 @@ namespace Pinwood.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["--profile", var frames, ..])
+        {
+            ProfileLoop.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--rest"));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

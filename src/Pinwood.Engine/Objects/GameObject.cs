@@ -55,7 +55,7 @@ public sealed class GameObject : EngineObject
 
     internal Scene? OwnScene { get; set; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    internal List<Component> Components => _components;
 
     public GameObject gameObject => this;
 

@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
 
     internal bool Registered { get; set; }
 
+    /// <summary>The layer the broadphase paired this collider's shapes with (−1 before they are built).</summary>
+    internal int PairedLayer { get; set; } = -1;
+
     /// <summary>Adds this collider's boxes, in its object's local space.</summary>
     internal abstract void AppendBoxes(List<ColliderBox> boxes);
 

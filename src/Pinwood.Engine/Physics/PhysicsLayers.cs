@@ -44,11 +44,16 @@ public sealed class PhysicsLayers
 
     public bool Collide(int a, int b) => (_collides[a] & (1u << b)) != 0;
 
+    /// <summary>Bumped whenever the collision matrix changes, so the world can re-pair its shapes.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Switches collisions between two layers off (<paramref name="ignore"/> true) or on.</summary>
     public void SetIgnore(int a, int b, bool ignore)
     {
         CheckLayer(a);
         CheckLayer(b);
+        if (Collide(a, b) != ignore) return;
+        Version++;
         if (ignore)
         {
             _collides[a] &= ~(1u << b);

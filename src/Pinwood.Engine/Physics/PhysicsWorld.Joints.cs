@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Pinwood.Engine.Diagnostics;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
@@ -106,7 +107,7 @@ public sealed partial class PhysicsWorld
         {
             if (joint.Constraint is not { } hinge || joint.BuiltFor is not { Own: var own, Other: null }) continue;
             own.HeldByWorld = true;
-            if (!own.isKinematic) own.Body!.Position += hinge.BallSocket.Anchor2 - hinge.BallSocket.Anchor1;
+            if (!own.isKinematic) Shift(own.Body!, hinge.BallSocket.Anchor2 - hinge.BallSocket.Anchor1);
         }
         foreach (var joint in _joints)
         {
@@ -115,11 +116,22 @@ public sealed partial class PhysicsWorld
             var w1 = ProjectionWeight(pair.Own);
             var w2 = ProjectionWeight(other);
             if (w1 + w2 <= 0) continue;
-            if (w1 > 0) pair.Own.Body!.Position += gap * (w1 / (w1 + w2));
-            if (w2 > 0) other.Body!.Position -= gap * (w2 / (w1 + w2));
+            if (w1 > 0) Shift(pair.Own.Body!, gap * (w1 / (w1 + w2)));
+            if (w2 > 0) Shift(other.Body!, -gap * (w2 / (w1 + w2)));
         }
         foreach (var joint in _joints)
             if (joint.BuiltFor is { Own: var own }) own.HeldByWorld = false;
+    }
+
+    /// <summary>
+    /// Moves a body by a pivot correction without the position setter's immediate broadphase update, which
+    /// reinserts every shape of the body into the tree: the shift is far below the tree's box margin, the
+    /// next step refreshes the boxes, and rays test shapes at the body's current pose.
+    /// </summary>
+    private static void Shift(RigidBody body, Vector3 by)
+    {
+        if (by == Vector3.Zero) return;
+        body.Data.Position += by;
     }
 
     private static float ProjectionWeight(Rigidbody rb) => rb.isKinematic || rb.HeldByWorld ? 0f : 1f / rb.mass;

@@ -130,7 +130,11 @@ public sealed partial class PhysicsWorld
         rb.SyncedVersion = t.Version;
         rb.ShapesDirty = false;
         foreach (var c in _colliders)
-            if (ReferenceEquals(c.attachedRigidbody, rb)) c.ShapesDirty = false;
+        {
+            if (!ReferenceEquals(c.attachedRigidbody, rb)) continue;
+            c.ShapesDirty = false;
+            c.PairedLayer = c.gameObject.layer;
+        }
         MarkJointsOf(rb);
     }
 
@@ -155,6 +159,7 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = t.lossyScale;
         c.SyncedVersion = t.Version;
         c.ShapesDirty = false;
+        c.PairedLayer = c.gameObject.layer;
     }
 
     private void RemoveStaticBody(Collider c)

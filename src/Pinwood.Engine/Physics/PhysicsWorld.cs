@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<HingeJoint> _joints = [];
+    private readonly LayerPairFilter _layerPairs;
+    private int _pairedLayersVersion;
 
     private PhysicsWorld(EngineRuntime runtime)
     {
@@ -27,7 +29,10 @@ public sealed partial class PhysicsWorld
             SubstepCount = 4,
             SolverIterations = (8, 4),
         };
-        _world.BroadPhaseFilter = new LayerPairFilter(this);
+        _layerPairs = new LayerPairFilter(this);
+        _world.BroadPhaseFilter = _layerPairs;
+        _world.DynamicTree.Filter = _layerPairs.KeepInTree;
+        _pairedLayersVersion = Layers.Version;
         _rayPre = AcceptsRayProxy;
         _rayPost = AcceptsRayResult;
         runtime.AddPhase(FramePhase.FixedStep, 0, Simulate);
@@ -78,9 +83,34 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         ResolveTopology();
+        RefreshLayerPairs();
         foreach (var rb in _bodies) PushPose(rb);
         foreach (var c in _colliders)
             if (c.StaticBody is not null) PushPose(c);
+    }
+
+    /// <summary>
+    /// The tree pairs shapes by layer when it inserts them: after a matrix change every pair is rebuilt, and the
+    /// shapes of a collider whose object changed layer are reinserted, so contacts follow layers as before.
+    /// </summary>
+    private void RefreshLayerPairs()
+    {
+        if (_pairedLayersVersion != Layers.Version)
+        {
+            _pairedLayersVersion = Layers.Version;
+            _world.DynamicTree.Filter = _layerPairs.KeepInTree;
+            foreach (var c in _colliders) c.PairedLayer = c.gameObject.layer;
+            return;
+        }
+        foreach (var c in _colliders)
+        {
+            var layer = c.gameObject.layer;
+            if (layer == c.PairedLayer) continue;
+            c.PairedLayer = layer;
+            if ((c.attachedRigidbody?.Body ?? c.StaticBody) is not { } body) continue;
+            foreach (var shape in body.Shapes)
+                if (shape is ColliderShape own && ReferenceEquals(own.Collider, c)) _world.DynamicTree.Update(own);
+        }
     }
 
     private void BeginStep(Rigidbody rb, float dt)

@@ -196,19 +196,24 @@ public sealed partial class EngineRuntime
 
     public void NotifyFocus(bool focused) => _pendingFocus = focused;
 
+    /// <summary>Runs every frame; the capturing callbacks live in their own methods so a frame without news allocates nothing.</summary>
     private void DeliverPendingPause()
     {
         if (_pendingFocus is { } focus)
         {
             _pendingFocus = null;
-            ForEachEnabled(c => c.OnApplicationFocus(focus));
+            DeliverFocus(focus);
         }
         if (_pendingPause is { } pause)
         {
             _pendingPause = null;
-            ForEachEnabled(c => c.OnApplicationPause(pause));
+            DeliverPause(pause);
         }
     }
+
+    private void DeliverFocus(bool focus) => ForEachEnabled(c => c.OnApplicationFocus(focus));
+
+    private void DeliverPause(bool pause) => ForEachEnabled(c => c.OnApplicationPause(pause));
 
     private void ForEachEnabled(Action<Component> call)
     {

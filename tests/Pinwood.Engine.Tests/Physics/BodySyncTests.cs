@@ -116,4 +116,33 @@ public sealed class BodySyncTests
         Assert.False(Physics.GetIgnoreLayerCollision(PhysicsScene.Snapped, PhysicsScene.Snapped));
         Assert.True(Physics.GetIgnoreLayerCollision(PhysicsScene.Piece, PhysicsScene.Piece));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Contacts_follow_layer_and_matrix_changes_made_while_bodies_rest_in_the_world(bool changeLayer)
+    {
+        // Resting, overlapping bodies: nothing moves them through the broadphase, so only the change can pair them.
+        using var scene = new PhysicsScene();
+        var left = PhysicsScene.FreeBody(new Vector3(-0.2f, 0, 0), boxSize: new Vector3(0.5f, 0.5f, 0.5f));
+        var right = PhysicsScene.FreeBody(new Vector3(0.2f, 0, 0), boxSize: new Vector3(0.5f, 0.5f, 0.5f));
+        left.gameObject.layer = right.gameObject.layer = PhysicsScene.Piece;
+        scene.Step(5);
+        Assert.Equal(0.4f, right.transform.position.X - left.transform.position.X, 1e-4f);
+
+        if (changeLayer)
+        {
+            Physics.IgnoreLayerCollision(PhysicsScene.Snapped, PhysicsScene.Snapped, false);
+            scene.Step();
+            left.gameObject.layer = right.gameObject.layer = PhysicsScene.Snapped;
+        }
+        else
+        {
+            Physics.IgnoreLayerCollision(PhysicsScene.Piece, PhysicsScene.Piece, false);
+        }
+        scene.Step(60);
+
+        var gap = right.transform.position.X - left.transform.position.X;
+        Assert.True(gap > 0.45f, $"the overlapping pair should have been pushed apart, centres are {gap} apart");
+    }
 }
