@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         {
             Gravity = Jitter2.LinearMath.JVector.Zero,
             AllowDeactivation = false,
-            SubstepCount = 4,
+            SubstepCount = 2,
             SolverIterations = (8, 4),
         };
         _layerPairs = new LayerPairFilter(this);
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The angular speed limit new bodies start with, in rad/s.</summary>
     public float defaultMaxAngularVelocity { get; set; } = 7f;
 
-    /// <summary>Solver substeps per fixed step (more keeps joints tighter under hard pulls).</summary>
+    /// <summary>Solver substeps per fixed step (more keeps joints tighter under hard pulls; the pivot correction after the step already closes hinge gaps).</summary>
     public int substepCount
     {
         get => _world.SubstepCount;
