@@ -46,6 +46,19 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_total_in_the_header_is_the_players_on_either_tab()
+    {
+        Player.TotalCoins = 950;
+        Open();
+        Assert.Equal("950", Shop.TotalCoinsText.text);
+
+        Shop.ActivateWallpaperTab();
+        Player.TotalCoins = 120;
+        Shop.ActivateSkinsTab();
+        Assert.Equal("120", Shop.TotalCoinsText.text);
+    }
+
+    [Fact]
     public void The_background_price_starts_at_the_base_cost_and_rises_with_each_purchase()
     {
         Open();

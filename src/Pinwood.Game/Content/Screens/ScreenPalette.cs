@@ -7,8 +7,8 @@ public static class ScreenPalette
 {
     public static readonly Color Dim = new(0.05f, 0.04f, 0.03f, 0.72f);
 
-    /// <summary>Full-screen rooms (chest room, shop) hide the HUD and the won level almost entirely: dark wood.</summary>
-    public static readonly Color RoomBackdrop = new(0.17f, 0.11f, 0.07f, 0.94f);
+    /// <summary>Full-screen rooms (chest room, shop) hide the HUD and the won level entirely: even a few per cent let their shapes ghost through.</summary>
+    public static readonly Color RoomBackdrop = new(0.17f, 0.11f, 0.07f);
     public static readonly Color Card = new(0.98f, 0.95f, 0.89f);
     public static readonly Color Ink = new(0.33f, 0.22f, 0.12f);
     public static readonly Color Banner = new(0.93f, 0.55f, 0.2f);

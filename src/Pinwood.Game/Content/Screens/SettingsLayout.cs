@@ -26,8 +26,9 @@ public static class SettingsLayout
         var vibration = ScreenParts.SpriteButton(card, "VibrationRow", "ButtonBlue", ScreenPalette.Blue, AnchorPreset.Center, RowButton, new Vector2(0, 130), screen.ToggleVibration);
         var row = Ui.Node(vibration);
         ScreenParts.Label(row, "Label", "Vibration", ScreenParts.LabelSize, AnchorPreset.MiddleLeft, new Vector2(400, 120), new Vector2(40, 0), Color.white);
-        var track = row.Panel("Switch", AnchorPreset.MiddleRight, SwitchSize, new Vector2(-40, 0), ScreenPalette.SwitchBack);
-        screen.VibrationKnobImage = track.Panel("Knob", AnchorPreset.Center, KnobSize, new Vector2(UISettings.KnobOnX, 0), ScreenPalette.Green).gameObject.GetComponent<Image>()!;
+        // A rounded track and a round white knob: only the knob's side tells on from off, so it must read as a switch.
+        var track = row.Panel("Switch", AnchorPreset.MiddleRight, SwitchSize, new Vector2(-40, 0), ScreenPalette.SwitchBack, UiSprites.Get("ProgressBarBack"));
+        screen.VibrationKnobImage = track.Image("Knob", UiSprites.Get("DotActive"), AnchorPreset.Center, KnobSize, new Vector2(UISettings.KnobOnX, 0));
         screen.VibrationKnobImage.raycastTarget = false;
 
         var privacy = ScreenParts.SpriteButton(card, "PrivacyButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -60), screen.OnPrivacyPolicyButton);

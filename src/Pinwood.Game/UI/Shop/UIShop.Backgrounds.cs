@@ -59,12 +59,15 @@ public sealed partial class UIShop
 
     private void UpdateBackgroundTabInfo()
     {
-        TotalCoinsText.text = Player.Model.TotalCoins.ToString(CultureInfo.InvariantCulture);
+        ShowTotalCoins();
         CoinCostText.text = GetBackgroundCost().ToString(CultureInfo.InvariantCulture);
         var forSale = !Player.IsAllBackgroundsClaimed();
         UnlockRandomButton.gameObject.SetActive(forSale);
         WatchRewardedButton.gameObject.SetActive(forSale);
     }
+
+    /// <summary>The coin total sits in the shop's header, seen on both tabs, so each tab refreshes it.</summary>
+    private void ShowTotalCoins() => TotalCoinsText.text = Player.Model.TotalCoins.ToString(CultureInfo.InvariantCulture);
 
     private void UpdateRewardedButton()
     {

@@ -99,6 +99,7 @@ public sealed partial class UIShop : UIElement
         WallPaperScroll.gameObject.SetActive(false);
         SkinsTab.sprite = TabSkinSprite;
         WallpapersTab.sprite = TabGraySprite;
+        ShowTotalCoins();
     }
 
     public void ActivateWallpaperTab()

@@ -26,11 +26,16 @@ public static class ChestRoomLayout
     public static readonly Vector2 RewardSize = new(520, 520);
     public static readonly Vector2 RewardPosition = new(0, 40);
     public static readonly Vector2 FaceSize = new(170, 170);
+    /// <summary>The coin label hangs under the face, between it and the chests, clear of the title banner.</summary>
+    public const float CoinLabelDrop = 160f;
     public static readonly Vector2 CouponSize = new(220, 132);
     public static readonly Vector2 KeyButtonSize = new(620, 190);
     public static readonly Vector2 KeyButtonPosition = new(0, -420);
     public static readonly Vector2 NoThanksPosition = new(0, -640);
-    public static readonly Vector2 CoinsPosition = new(-90, -110);
+    public static readonly Vector2 CoinsPosition = new(-40, -40);
+
+    /// <summary>The total's right edge stands this far left of the coin's (the coin is 80 wide).</summary>
+    public const float CoinsTextGap = 100f;
 
     /// <summary>The chest grows in from nothing when the room opens.</summary>
     public const float EntrySeconds = 0.45f;
@@ -47,7 +52,7 @@ public static class ChestRoomLayout
         chest.TitleBackImage = root.Image("TitleBack", UiSprites.Get("BannerEntry"), AnchorPreset.Center, TitleSize, TitlePosition,
             n => chest.TitleText = n.Text("Title", UIChest.EntryTitle, 64, AnchorPreset.StretchAll, Vector2.Zero));
         root.Image("CoinIcon", UiSprites.Get("Coin"), AnchorPreset.TopRight, new Vector2(80, 80), CoinsPosition).raycastTarget = false;
-        chest.TotalCoinText = root.Text("TotalCoins", "0", 56, AnchorPreset.TopRight, new Vector2(260, 80), CoinsPosition + new Vector2(-190, 0), TextAnchor.MiddleRight);
+        chest.TotalCoinText = root.Text("TotalCoins", "0", 56, AnchorPreset.TopRight, new Vector2(260, 80), CoinsPosition + new Vector2(-CoinsTextGap, 0), TextAnchor.MiddleRight);
         chest.KeyImage = root.Image("Key", UiSprites.Get("KeyFull"), AnchorPreset.Center, KeySize, KeyPosition);
         chest.OpenChestDescText = root.Text("OpenChestDesc", "PICK A CHEST TO OPEN IT!", 48, AnchorPreset.Center, new Vector2(900, 80), new Vector2(0, 300));
         chest.RewardImage = root.Image("Reward", null, AnchorPreset.Center, RewardSize, RewardPosition);
@@ -60,7 +65,7 @@ public static class ChestRoomLayout
         var face = root.Canvas("SadFace", AnchorPreset.Center, FaceSize, new Vector2(0, UIChest.RiseFromY), sortOrder: SortOrder + 1);
         chest.SadFaceImage = face.Add<Image>();
         chest.SadFaceImage.sprite = UiSprites.Get("SadFace");
-        chest.CoinRewardText = face.Text("CoinReward", "", 48, AnchorPreset.Center, new Vector2(400, 130), new Vector2(0, 150), color: ScreenPalette.Coin);
+        chest.CoinRewardText = face.Text("CoinReward", "", 48, AnchorPreset.Center, new Vector2(400, 130), new Vector2(0, -CoinLabelDrop), color: ScreenPalette.Coin);
         chest.FreeCouponImage = root.Image("FreeCoupon", UiSprites.Get("Coupon"), AnchorPreset.Center, CouponSize, new Vector2(0, UIChest.RiseFromY));
 
         chest.WatchRewardedButton = MetaWidgets.ShinyButton(root, "WatchRewarded", "ButtonGreen", KeyButtonSize, KeyButtonPosition, chest.OnWatchRewarded, n =>

@@ -42,9 +42,9 @@ public static class MetaWidgets
         return node;
     }
 
-    public static Button LabelledButton(UiNode parent, string name, string sprite, string label, Vector2 size, Vector2 position, Action onClick) =>
+    public static Button LabelledButton(UiNode parent, string name, string sprite, string label, int labelSize, Vector2 size, Vector2 position, Action onClick) =>
         parent.Button(name, UiSprites.Get(sprite), AnchorPreset.Center, size, position, onClick,
-            b => b.Text("Label", label, ButtonLabelSize, AnchorPreset.StretchAll, Vector2.Zero));
+            b => b.Text("Label", label, labelSize, AnchorPreset.StretchAll, Vector2.Zero));
 
     /// <summary>A pulsing call-to-action on its own canvas, its streak clipped to the face.</summary>
     public static UIShinyButton ShinyButton(UiNode parent, string name, string sprite, Vector2 size, Vector2 position, Action onClick, Action<UiNode> children)

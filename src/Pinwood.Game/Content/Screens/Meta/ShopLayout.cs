@@ -17,6 +17,9 @@ public static class ShopLayout
     public const int SortOrder = 15;
     public static readonly Vector2 TabSize = new(300, 110);
     public const float TabsY = 560f;
+
+    /// <summary>Small enough that "WALLPAPERS" keeps a margin inside its tab.</summary>
+    public const int TabLabelSize = 44;
     public static readonly Vector2 PagerPosition = new(0, -20);
 
     /// <summary>Dots sit just under the pages, inside the pager's rectangle bottom edge.</summary>
@@ -24,6 +27,7 @@ public static class ShopLayout
 
     public static readonly Vector2 BuyButtonSize = new(420, 150);
     public const float BuyButtonsY = -640f;
+    public const int UnlockLabelSize = 44;
 
     public static UIShop Build(Transform? canvasRoot = null)
     {
@@ -47,9 +51,10 @@ public static class ShopLayout
         var unlock = wallpapers.Button("UnlockRandom", UiSprites.Get("ButtonGreen"), AnchorPreset.Center, BuyButtonSize,
             new Vector2(-BuyButtonSize.X / 2 - 20, footerY), shop.OnUnlockRandom, b =>
             {
-                b.Text("Label", "UNLOCK", MetaWidgets.ButtonLabelSize, AnchorPreset.TopStretch, new Vector2(0, 80), new Vector2(0, -45));
-                b.Image("Coin", UiSprites.Get("Coin"), AnchorPreset.BottomCenter, new Vector2(56, 56), new Vector2(-60, 40)).raycastTarget = false;
-                shop.CoinCostText = b.Text("Cost", "0", 46, AnchorPreset.BottomCenter, new Vector2(160, 60), new Vector2(30, 40), TextAnchor.MiddleLeft);
+                // Fixed anchors pivot on their own edge: the label hangs from the top, the price stands on the bottom.
+                b.Text("Label", "UNLOCK", UnlockLabelSize, AnchorPreset.TopStretch, new Vector2(0, 70), new Vector2(0, -14));
+                b.Image("Coin", UiSprites.Get("Coin"), AnchorPreset.BottomCenter, new Vector2(50, 50), new Vector2(-45, 28)).raycastTarget = false;
+                shop.CoinCostText = b.Text("Cost", "0", UnlockLabelSize, AnchorPreset.BottomCenter, new Vector2(150, 56), new Vector2(65, 25), TextAnchor.MiddleLeft);
             });
         shop.UnlockRandomButton = unlock.GetComponent<Image>()!;
         var rewarded = wallpapers.Button("WatchRewarded", UiSprites.Get("ButtonBlue"), AnchorPreset.Center, BuyButtonSize,
@@ -71,7 +76,7 @@ public static class ShopLayout
     }
 
     private static Image Tab(UiNode root, string name, string label, float x, Action onClick) =>
-        MetaWidgets.LabelledButton(root, name, "TabGray", label, TabSize, new Vector2(x, TabsY), onClick).GetComponent<Image>()!;
+        MetaWidgets.LabelledButton(root, name, "TabGray", label, TabLabelSize, TabSize, new Vector2(x, TabsY), onClick).GetComponent<Image>()!;
 
     /// <summary>The pager must have exactly as many pages as the shop will build from its page data.</summary>
     private static int PageCount(string folder) => Resources.LoadAll<UIPageData>(folder).Length;
