@@ -25,7 +25,8 @@ public sealed partial class PhysicsWorld
         _world = new World
         {
             Gravity = Jitter2.LinearMath.JVector.Zero,
-            AllowDeactivation = false,
+            // Resting bodies sleep, so their bounds are not refreshed every step; setting a velocity wakes them.
+            AllowDeactivation = true,
             SubstepCount = 2,
             SolverIterations = (8, 4),
         };

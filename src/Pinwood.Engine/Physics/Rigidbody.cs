@@ -140,6 +140,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>True while the body is part of the simulation (its object is active).</summary>
     public bool isInWorld => Body is not null;
 
+    /// <summary>True while the world has put the resting body to sleep (it wakes on any force, move or velocity).</summary>
+    public bool IsSleeping() => Body is { IsActive: false };
+
     /// <summary>The Jitter body while the component is in the world.</summary>
     internal JBody? Body { get; set; }
 
