@@ -88,14 +88,7 @@ public sealed partial class UIChest : UIElement
         KeyImage.sprite = FullKeySprite;
         KeyImage.enabled = true;
         foreach (var chest in Chests) chest.OpenedLabel.enabled = false;
-        OpenChestDescText.enabled = true;
-        WatchRewardedButton.Deactivate();
-        NoThanksText.enabled = false;
-        RewardImage.enabled = false;
-        SadFaceCanvas.enabled = false;
-        FreeCouponImage.enabled = false;
-        TitleBackImage.sprite = EntrySprite;
-        TitleText.text = EntryTitle;
+        ShowKeyFound();
         foreach (var chest in Chests) chest.Animator.Play(UIChestBox.EntryState, -1, 0f);
         base.Activate();
     }
@@ -185,11 +178,9 @@ public sealed partial class UIChest : UIElement
     private bool DecideChest() =>
         DecideChest(_totalWatchedRewardedCount, Config.Model.ChestFirstTryChance, Config.Model.ChestSecondTryChance, EngineRandom.Range(0, 100));
 
-    private void OnRewardedWatched()
+    /// <summary>The room as it looks while a key is available: the hint, the entry banner, nothing of a result.</summary>
+    private void ShowKeyFound()
     {
-        _noThanksTween?.Kill();
-        CanOpenChest = true;
-        _totalWatchedRewardedCount++;
         OpenChestDescText.enabled = true;
         WatchRewardedButton.Deactivate();
         NoThanksText.enabled = false;
@@ -198,6 +189,14 @@ public sealed partial class UIChest : UIElement
         FreeCouponImage.enabled = false;
         TitleBackImage.sprite = EntrySprite;
         TitleText.text = EntryTitle;
+    }
+
+    private void OnRewardedWatched()
+    {
+        _noThanksTween?.Kill();
+        CanOpenChest = true;
+        _totalWatchedRewardedCount++;
+        ShowKeyFound();
         KeyImage.sprite = FullKeySprite;
     }
 
