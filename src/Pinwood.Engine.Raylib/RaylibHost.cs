@@ -85,13 +85,12 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is not null) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
-        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
         ScreenCapture.capturer = Renderer;
@@ -106,13 +105,14 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
+        var started = GetTime();
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
         Runtime.RunFrame();
         renderer.Render(Runtime);
-        renderer.Present(_layout);
+        if (!renderer.Present(_layout)) WaitOutFrame(started);
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
@@ -151,6 +151,14 @@ public sealed class RaylibHost : IHost
         _facts.Dpi = 96f * layout.PixelScale;
         _facts.SafeArea = null; // a desktop window has no notch or system bars
         return layout;
+    }
+
+    /// <summary>Keeps the frame rate when raylib's frame end (which paces) was skipped for an unchanged picture.</summary>
+    private void WaitOutFrame(double started)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
+        if (left > 0) WaitTime(left);
     }
 
     private void ApplyFrameRate()
