@@ -87,6 +87,7 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
