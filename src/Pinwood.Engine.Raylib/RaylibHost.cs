@@ -103,10 +103,10 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
+        if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
         renderer.Present(_layout);

@@ -32,6 +32,8 @@ internal sealed class RaylibInput
         (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
     ];
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyMap = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+
     private const int LeftButton = 0;
 
     private readonly List<MouseButtonHook.ButtonEvent> _buttons = [];
@@ -57,13 +59,28 @@ internal sealed class RaylibInput
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.PostScroll(wheel);
 
-        foreach (var (rl, key) in Keys)
-        {
-            if (IsKeyPressed(rl)) input.PostKey(key, true);
-            if (IsKeyReleased(rl)) input.PostKey(key, false);
-        }
+        PostKeys(input);
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue) input.PostChar((char)c);
+    }
+
+    /// <summary>True when F11 was pressed since the last poll (the host toggles fullscreen).</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    private void PostKeys(InputSystem input)
+    {
+        // raylib queues every key press as it arrives, so a press released within the same poll still shows here,
+        // where its per-frame key state would never see it; such a press is released again at once.
+        FullscreenToggleRequested = false;
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            if (k == KeyboardKey.F11) FullscreenToggleRequested = true;
+            if (!KeyMap.TryGetValue(k, out var key)) continue;
+            input.PostKey(key, true);
+            if (!IsKeyDown(k)) input.PostKey(key, false);
+        }
+        foreach (var (rl, key) in Keys)
+            if (IsKeyReleased(rl)) input.PostKey(key, false);
     }
 
     private void PostHookedButtons(InputSystem input, GameViewLayout view)
