@@ -48,7 +48,8 @@ public sealed class WireBody(PayloadEnvelope envelope)
         }
         catch (BadHttpRequestException e)
         {
-            return WireMessage.Refused(e.StatusCode, "unreadable body", buffer);
+            // Kestrel stops a chunked body at its own limit (the same size) with 413.
+            return WireMessage.Refused(e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge ? "body larger than " + MaxBodyBytes + " bytes" : "unreadable body", buffer);
         }
         if (isSealed)
         {
