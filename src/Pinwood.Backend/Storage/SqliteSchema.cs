@@ -52,7 +52,7 @@ internal static class SqliteSchema
         move.CommandText = "ALTER TABLE events RENAME TO events_before_seq; " + Create + """
 
             INSERT OR IGNORE INTO events (event_id, event_type, received_at, body)
-                SELECT event_id, event_type, COALESCE(CAST((julianday(received_at) - 2440587.5) * 86400000 AS INTEGER), 0), body
+                SELECT event_id, event_type, COALESCE(CAST(ROUND((julianday(received_at) - 2440587.5) * 86400000) AS INTEGER), 0), body
                 FROM events_before_seq ORDER BY rowid;
             DROP TABLE events_before_seq;
             """;
