@@ -134,7 +134,7 @@ public sealed class DashboardBrowserTests(ChromiumFixture chromium) : IClassFixt
         {
             await _page.SetViewportAsync(new ViewPortOptions { Width = width, Height = height });
             await _page.GoToAsync(_backend.Urls.Dashboard);
-            var overflow = await _page.EvaluateExpressionAsync<int>("document.documentElement.scrollWidth - window.innerWidth");
+            var overflow = await _page.EvaluateExpressionAsync<int>("document.documentElement.scrollWidth - document.documentElement.clientWidth");
             Assert.True(overflow <= 0, $"{width} px wide: {overflow} px of sideways overflow");
         }
     }

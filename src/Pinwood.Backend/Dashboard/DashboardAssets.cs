@@ -10,12 +10,13 @@ internal static class DashboardAssets
         @media (max-width:800px){main{grid-template-columns:minmax(0,1fr)}}
         h2{font-size:1.05em;margin:1em 0 .4em}table{border-collapse:collapse;width:100%;background:#fff}
         th,td{border-bottom:1px solid #e4d8c8;padding:.3em .4em;text-align:left;vertical-align:top}th{background:#efe4d4}
-        td.id{font-family:monospace;font-size:.85em;word-break:break-all}#events tbody tr{cursor:pointer}#events tbody tr:hover{background:#fbf3e6}
+        td{overflow-wrap:anywhere}td.id{font-family:monospace;font-size:.85em;word-break:break-all}#events{table-layout:fixed}#events th:nth-child(1){width:4em}#events tbody tr{cursor:pointer}#events tbody tr:hover{background:#fbf3e6}
         #events tr.new{animation:flash 1.5s}@keyframes flash{from{background:#ffe9a8}to{background:#fff}}
         @media (max-width:560px){#events th:nth-child(1),#events td:nth-child(1),#events th:nth-child(5),#events td:nth-child(5){display:none}}
         form#filter{display:flex;flex-wrap:wrap;gap:.5em;align-items:center}input,textarea,button{font:inherit}input[type=text],input:not([type]){width:11em}
         textarea{width:100%;font-family:monospace}pre#body{background:#fff;border:1px solid #d7c5ad;padding:.6em;overflow:auto;max-height:60vh;white-space:pre-wrap;word-break:break-all}
-        .hint,.none,.stats{color:#7a6552;font-size:.9em}.pages{margin:.6em 0}.chart{width:100%;height:auto;font-size:12px}.chart rect{fill:#c0803f}.chart .n{fill:#5a3d26}
+        .hint,.none,.stats{color:#7a6552;font-size:.9em}.pages{margin:.6em 0}.chart .bar{display:grid;grid-template-columns:minmax(0,11em) minmax(0,1fr) 4em;gap:.5em;align-items:center;margin:.15em 0}
+        .chart .label{overflow:hidden;text-overflow:ellipsis;white-space:nowrap}.chart .track{background:#efe4d4;height:1em}.chart .fill{display:block;height:100%;background:#c0803f}.chart .n{text-align:right}
         #settings label{display:block;margin:.25em 0}#settings label.check{display:inline-block;margin-right:1em}#settings input[type=number]{width:6em}output{color:#2e6b2e}output.bad{color:#a33}
         tr.sum td{font-weight:bold}
         """;

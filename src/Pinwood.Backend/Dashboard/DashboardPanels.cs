@@ -24,15 +24,13 @@ public static class DashboardPanels
         else
         {
             var most = hour.Max(c => c.Count);
-            html.Append("<svg class=\"chart\" role=\"img\" aria-label=\"events per type in the last hour\" viewBox=\"0 0 300 ").Append(Number(hour.Count * 22)).Append("\" preserveAspectRatio=\"none\">");
-            for (var i = 0; i < hour.Count; i++)
+            html.Append("<div class=\"chart\" role=\"img\" aria-label=\"events per type in the last hour\">");
+            foreach (var type in hour)
             {
-                var width = Math.Max(1, 170.0 * hour[i].Count / most);
-                html.Append("<text x=\"0\" y=\"").Append(Number((i * 22) + 15)).Append("\">").Append(Encode(hour[i].EventType)).Append("</text>")
-                    .Append("<rect x=\"120\" y=\"").Append(Number((i * 22) + 3)).Append("\" height=\"16\" width=\"").Append(Number(width)).Append("\"/>")
-                    .Append("<text x=\"").Append(Number(124 + width)).Append("\" y=\"").Append(Number((i * 22) + 15)).Append("\" class=\"n\">").Append(Number(hour[i].Count)).Append("</text>");
+                html.Append("<div class=\"bar\"><span class=\"label\">").Append(Encode(type.EventType)).Append("</span><span class=\"track\"><span class=\"fill\" style=\"width:")
+                    .Append(Number(Math.Max(1, 100.0 * type.Count / most))).Append("%\"></span></span><span class=\"n\">").Append(Number(type.Count)).Append("</span></div>");
             }
-            html.Append("</svg>");
+            html.Append("</div>");
         }
         html.Append("</section>");
 
