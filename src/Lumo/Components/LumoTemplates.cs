@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumo.Analytics;
 using Lumo.Core;
 using Lumo.UI;
+using Lumo.UI.Consent;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.UI;
@@ -16,9 +17,10 @@ public static class LumoTemplates
     /// <summary>Just below the banner itself and above every game screen.</summary>
     public const int BannerBackdropSortOrder = 30990;
 
-    /// <summary>Registers the SDK's templates and the attribution tracker's.</summary>
+    /// <summary>Registers the SDK's templates (its root, the consent canvas, the banner backdrop) and the attribution tracker's.</summary>
     public static void Register()
     {
+        GDPRCanvasTemplate.Register();
         Resources.RegisterPrefab(AutoInitialize.LumoTemplate, BuildRoot);
         Resources.RegisterPrefab(AutoInitialize.BannerTemplate, BuildBannerBackdrop);
         AttributionTrackerObject.RegisterTemplate();

@@ -1,19 +1,17 @@
+using System.Globalization;
+using Lumo.Internal.GDPR;
+using Lumo.Internal.GDPR.Data;
+
 namespace Lumo.Core;
 
 public sealed partial class Lumo
 {
-    private void StartConsentFlow(string userAdvertisingId)
-    {
-        _ = userAdvertisingId;
-        // The consent flow arrives with its own branch; until then the launch proceeds as when its request fails.
-        OnGDPRFlowComplete(false, true);
-    }
+    private void StartConsentFlow(string userAdvertisingId) => GDPR.Instance.Start(userAdvertisingId, OnGDPRFlowComplete);
 
     /// <summary>The consent flow finished: ads start whatever the flags say; the flags reach the mediation SDK.</summary>
-    public void OnGDPRFlowComplete(bool needsConsent, bool adsConsent)
+    public void OnGDPRFlowComplete(SessionConsentResult result)
     {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "GDPR Completed. Needs Consent: {0} Ads Consent: {1}", needsConsent, adsConsent));
-        LumoAds.Instance.Consent = (needsConsent, adsConsent);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "GDPR Completed. Needs Consent: {0} Ads Consent: {1}", result.NeedsConsent, result.AdsConsent));
         InitAds();
     }
 }

@@ -1,5 +1,7 @@
 using Lumo.Ads;
 using Lumo.Analytics;
+using Lumo.Internal.GDPR;
+using Lumo.Internal.GDPR.Data;
 using Pinwood.Services;
 using Pinwood.Services.Ads;
 
@@ -19,8 +21,7 @@ public sealed partial class LumoAds
 
     private IMediationSdk? _sdk;
 
-    /// <summary>The consent result the ads run with; the consent flow sets it when it completes.</summary>
-    public (bool NeedsConsent, bool AdsConsent)? Consent { get; set; }
+    private static SessionConsentResult? Consent => GDPR.Instance.SessionConsentResult;
 
     private void InitializeMediation()
     {
@@ -42,7 +43,7 @@ public sealed partial class LumoAds
     }
 
     /// <summary>The mediated networks in their fixed order, each only when its credential is set.</summary>
-    public static List<MediatedNetwork> Networks(Settings settings, (bool NeedsConsent, bool AdsConsent)? consent)
+    public static List<MediatedNetwork> Networks(Settings settings, SessionConsentResult? consent)
     {
         var adMobSettings = new Dictionary<string, object>(StringComparer.Ordinal);
         if (consent is { NeedsConsent: true, AdsConsent: false }) adMobSettings["npa"] = "1";
