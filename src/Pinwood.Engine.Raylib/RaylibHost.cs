@@ -95,6 +95,7 @@ public sealed class RaylibHost : IHost
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
         _options.Engine.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Lumo.Analytics;
-using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Game.Core;
 
@@ -20,7 +19,7 @@ public static class DebugLiveState
         var text = new StringBuilder();
         text.AppendLine(LevelLine());
         text.AppendLine(PiecesLine());
-        text.Append("Ads: ").AppendLine(LumoAds.Instance.GetAdConditionsState());
+        text.Append("Ads: ").AppendLine(GameAds.Current.GetAdConditionsState());
         text.AppendLine(EventsLine());
         text.Append("Consent: ").AppendLine(ConsentResult?.Invoke() ?? NotAvailable);
         text.AppendLine("Log:");
