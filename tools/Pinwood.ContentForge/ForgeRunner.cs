@@ -23,8 +23,9 @@ public sealed class ForgeRunner(ForgeOptions options, Action<string> log)
         {
             int sprites = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "ui"), Path.Combine(options.OutputRoot, "UI"));
             int particles = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "particles"), Path.Combine(options.OutputRoot, "Particles"));
+            int sdkSprites = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "lumo-ui"), Path.Combine(options.OutputRoot, "LumoUI"));
             int fonts = FontForge.Run(Path.Combine(options.ContentRoot, "fonts"), Path.Combine(options.OutputRoot, "Fonts"));
-            log($"ui: {sprites} sprites, {particles} particle sprites, {fonts} font files");
+            log($"ui: {sprites} sprites, {particles} particle sprites, {sdkSprites} SDK sprites, {fonts} font files");
         }
         if (options.Runs("audio"))
         {
