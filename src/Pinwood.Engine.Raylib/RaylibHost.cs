@@ -41,12 +41,16 @@ public sealed class RaylibHost : IHost
             ScreenHeight = options.WindowHeight,
         };
         Runtime = new EngineRuntime(new RealClock(), _facts);
+        Unpaced = options.Unpaced;
     }
 
     public EngineRuntime Runtime { get; }
 
     /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>True draws frames as fast as they come, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FrameCount { get; private set; }
@@ -153,7 +157,7 @@ public sealed class RaylibHost : IHost
 
     private void ApplyFrameRate()
     {
-        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        var wanted = Unpaced ? 0 : _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(wanted);
