@@ -87,6 +87,7 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
@@ -102,10 +103,10 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
+        if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
         renderer.Present(_layout);

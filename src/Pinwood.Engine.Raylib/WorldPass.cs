@@ -74,6 +74,8 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         s.Set(ShaderNames.TopColor, ColorOr(m, ShaderNames.TopColor, Color.white));
         s.Set(ShaderNames.BottomColor, ColorOr(m, ShaderNames.BottomColor, Color.black));
         s.Set(ShaderNames.MaskRect, RevealMask.ResolveFor(m));
+        s.Set("_GrainAngle", item.renderer.GetFloat(ShaderNames.GrainAngle));
+        s.Set("_GrainOffset", new Vector2(item.renderer.GetFloat(ShaderNames.GrainOffsetX), item.renderer.GetFloat(ShaderNames.GrainOffsetY)));
         s.Set("_LightDir", LightDirection);
         s.Set("_ViewSize", viewSize);
         var receives = item.renderer.receiveShadows && !item.castsShadow;

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Lumo.Analytics;
 using Lumo.Analytics.Events;
+using Lumo.Data.Requests.GDPR;
+using Lumo.Data.Responses.GDPR;
 using Lumo.Internal.GameConfig;
 
 namespace Lumo.Core;
@@ -14,4 +16,9 @@ namespace Lumo.Core;
 [JsonSerializable(typeof(GetLocationResponse))]
 [JsonSerializable(typeof(GetGameConfigRequest))]
 [JsonSerializable(typeof(GetGameConfigResponse))]
+[JsonSerializable(typeof(GetConsentRequest))]
+[JsonSerializable(typeof(SetConsentRequest))]
+[JsonSerializable(typeof(GetConsentResponse))]
+[JsonSerializable(typeof(SetConsentResponse))]
+[JsonSerializable(typeof(GDPRLocalization))]
 internal sealed partial class LumoJsonContext : JsonSerializerContext;

@@ -24,6 +24,9 @@ public sealed class ServiceAddresses
     public string? PromotionDevelopment { get; set; }
     public string LocalPromotion { get; set; } = "http://127.0.0.1:3003";
 
+    /// <summary>The publisher's privacy pages ("/privacy", "/consent", "/terms", "/request") the consent screens link to.</summary>
+    public string? PrivacySite { get; set; } = "http://127.0.0.1:3001";
+
     /// <summary>Points every environment of every service at one backend (the embedded one, or a test's).</summary>
     public void UseEverywhere(string consent, string configuration, string analytics, string promotion)
     {
@@ -32,5 +35,6 @@ public sealed class ServiceAddresses
         Identity = IdentityDevelopment = configuration;
         Analytics = AnalyticsDevelopment = analytics;
         Promotion = PromotionDevelopment = LocalPromotion = promotion;
+        PrivacySite = consent;
     }
 }

@@ -26,6 +26,19 @@ public static class ShaderNames
     public const string TopColor = "_TopColor";
     public const string BottomColor = "_BottomColor";
 
+    /// <summary>Turn of the wood texture on a piece, degrees (a renderer's property block or the material).</summary>
+    public const string GrainAngle = "_GrainAngle";
+
+    /// <summary>Shift of the wood texture on a piece, in texture repeats, after the turn.</summary>
+    public const string GrainOffsetX = "_GrainOffsetX";
+    public const string GrainOffsetY = "_GrainOffsetY";
+
+    /// <summary>
+    /// How high a caster stands over the board, in multiples of a loose piece's height: it scales how far its drop
+    /// shadow falls and how soft it is (the dragged piece stands higher, snapped pieces lower).
+    /// </summary>
+    public const string Elevation = "_Elevation";
+
     /// <summary>The reveal rectangle in world x/y: (xMin, yMin, xMax, yMax).</summary>
     public const string MaskRect = "_MaskRect";
 

@@ -7,7 +7,7 @@ using Pinwood.Services;
 namespace Pinwood.Game.UI;
 
 /// <summary>The settings screen: vibration switch, privacy-policy link, restore purchases. Blocks board touches while open.</summary>
-public sealed class UISettings : UIElement
+public sealed class UISettings : UIElement, IClosableScreen
 {
     /// <summary>Input stays blocked this long after closing, so the closing tap never reaches the board.</summary>
     public const float InputReleaseDelay = 0.3f;
@@ -33,6 +33,10 @@ public sealed class UISettings : UIElement
         _inputTween = Tween.DelayedCall(InputReleaseDelay, static () => InputManager.Instance.IsInputDisabled = false);
         base.Deactivate();
     }
+
+    public bool CanClose => true;
+
+    public void Close() => Deactivate();
 
     public void ToggleVibration()
     {
