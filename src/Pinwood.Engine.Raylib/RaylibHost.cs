@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -95,6 +96,7 @@ public sealed class RaylibHost : IHost
         Renderer = new RaylibRenderer(_facts.AssetsPath);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
