@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -90,13 +91,16 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
         _options.Engine.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 
@@ -106,10 +110,10 @@ public sealed class RaylibHost : IHost
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
         var started = GetTime();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
+        if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
         if (!renderer.Present(_layout)) WaitOutFrame(started);
