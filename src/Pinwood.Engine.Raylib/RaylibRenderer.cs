@@ -67,6 +67,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     /// <summary>Whether the last <see cref="Render"/> drew a new picture (false: nothing had changed).</summary>
     public bool DrewLastFrame { get; private set; }
 
+    /// <summary>Whether a picture with world items in it has been drawn yet.</summary>
+    public bool DrewWorld { get; private set; }
+
     /// <summary>Samples per pixel of the scene (1 when it is not multisampled).</summary>
     public int SceneSamples => _frame?.Samples is > 0 and var n ? n : 1;
 
@@ -108,6 +111,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         TouchResources(ui);
         DrewLastFrame = _changes.Changed;
         if (!DrewLastFrame) return;
+        DrewWorld |= _world.camera is not null && _world.Items.Count > 0;
         var cam = _world.camera;
         if (_stillLayer is null || _frame is null)
         {
