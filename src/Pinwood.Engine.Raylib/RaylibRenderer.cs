@@ -67,6 +67,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     /// <summary>Whether the last <see cref="Render"/> drew a new picture (false: nothing had changed).</summary>
     public bool DrewLastFrame { get; private set; }
 
+    /// <summary>GPU copies held now (meshes, textures): flat over any number of levels once unused ones are freed.</summary>
+    public (int Meshes, int Textures) GpuCopies => (_gpu.MeshCount, _gpu.TextureCount);
+
     /// <summary>Whether a picture with world items in it has been drawn yet.</summary>
     public bool DrewWorld { get; private set; }
 
