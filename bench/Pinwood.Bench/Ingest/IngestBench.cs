@@ -23,7 +23,13 @@ internal static class IngestBench
         var duration = TimeSpan.FromSeconds(seconds);
         if (args.SkipWhile(a => a != "--url").Skip(1).FirstOrDefault() is { } target)
         {
-            // Load a backend that is already running (to profile it): no children, no checks.
+            // Load a backend that is already running (to profile or check it by hand): no children.
+            if (args.Contains("--dedupe"))
+            {
+                var dedupeIds = DedupeIds("check-" + Guid.NewGuid().ToString("N")[..6] + "-");
+                Console.WriteLine($"{await load.SendAllAsync(target.TrimEnd('/') + "/analytics/v2", dedupeIds)} of {dedupeIds.Length} posts acknowledged; rows stored now: {await StoredCountAsync(target.TrimEnd('/'))}");
+                return 0;
+            }
             var (sent, lost) = await load.RunForAsync(target.TrimEnd('/') + "/analytics/v2", duration, "load-" + Guid.NewGuid().ToString("N")[..6] + "-");
             Console.WriteLine($"{sent / (double)seconds:N0} events/s ({lost} failed)");
             return 0;
@@ -84,7 +90,7 @@ internal static class IngestBench
         var ingest = url + "/analytics/v2";
 
         // The dedupe check first: 2000 distinct events and 500 resends of them, from every client at once.
-        var ids = Enumerable.Range(0, 2000).Select(i => "dedupe-" + i).Concat(Enumerable.Range(0, 500).Select(i => "dedupe-" + (i * 4))).ToArray();
+        var ids = DedupeIds("dedupe-");
         var acknowledged = await load.SendAllAsync(ingest, ids);
         var stored = await StoredCountAsync(url);
         var dedupe = acknowledged == ids.Length && stored == 2000;
@@ -108,6 +114,10 @@ internal static class IngestBench
         Console.WriteLine($"  {engine}: {ok / seconds,9:N0} events/s   (failed {failed}, {1000 * cpu / ok:0.00} ms CPU per 1000, RSS {memory.Now:N0} MiB now, {memory.Peak:N0} MiB peak, {total:N0} rows, stop {clock.Elapsed.TotalSeconds:0.00} s)");
         return (engine, ok / seconds, memory.Peak, dedupe);
     }
+
+    /// <summary>2000 distinct ids, then 500 of them again.</summary>
+    private static string[] DedupeIds(string prefix)
+        => [.. Enumerable.Range(0, 2000).Select(i => prefix + i).Concat(Enumerable.Range(0, 500).Select(i => prefix + (i * 4)))];
 
     private static async Task<long> StoredCountAsync(string url)
     {
