@@ -22,7 +22,8 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
         var services = Settings.Instance.Services;
         if (options.NoBackend)
         {
-            // The shipped addresses point at local ports nobody listens on: every request fails fast.
+            // Nothing leaves the machine: requests fail as offline, events stay in the outboxes for a later run.
+            services.UseNone();
             Debug.Log("Running without a backend.");
             return;
         }
