@@ -51,7 +51,8 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
         return builder.Build();
     }
 
-    public int ConcurrentWriters => 8;
+    /// <summary>Several commits in flight hide the round trip and the flush; few enough that many nodes can share one primary.</summary>
+    public int ConcurrentWriters => 4;
 
     public async Task InitializeAsync(CancellationToken cancellation = default)
     {
