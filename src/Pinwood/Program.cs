@@ -1,3 +1,5 @@
+using Lumo.Components;
+using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
@@ -47,12 +49,16 @@ public static class Program
             Setup = runtime =>
             {
                 backend.Apply();
+                LumoTemplates.Register();
+                runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
                 if (options.Autoplay is { } levels)
                 {
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
                     MetaAutoplay.Install(Console.WriteLine);
+                    AdAutoplay.Install(Console.WriteLine);
+                    ConsentAutoplay.Install(Console.WriteLine);
                 }
                 else if (report is not null)
                 {

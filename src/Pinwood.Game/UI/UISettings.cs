@@ -12,7 +12,7 @@ namespace Pinwood.Game.UI;
 /// The settings screen: vibration switch, privacy-policy link, restore purchases, and the publisher's other games
 /// once a promotion clip is ready. Blocks board touches while open.
 /// </summary>
-public sealed class UISettings : UIElement
+public sealed class UISettings : UIElement, IClosableScreen
 {
     /// <summary>Input stays blocked this long after closing, so the closing tap never reaches the board.</summary>
     public const float InputReleaseDelay = 0.3f;
@@ -42,6 +42,10 @@ public sealed class UISettings : UIElement
         _inputTween = Tween.DelayedCall(InputReleaseDelay, static () => InputManager.Instance.IsInputDisabled = false);
         base.Deactivate();
     }
+
+    public bool CanClose => true;
+
+    public void Close() => Deactivate();
 
     public void ToggleVibration()
     {

@@ -18,7 +18,7 @@ public static class DebugLiveState
         var text = new StringBuilder();
         text.AppendLine(LevelLine());
         text.AppendLine(PiecesLine());
-        text.Append("Ads: ").AppendLine(LumoAds.Instance.GetAdConditionsState());
+        text.Append("Ads: ").AppendLine(GameAds.Current.GetAdConditionsState());
         text.AppendLine(EventsLine());
         text.Append("Consent: ").AppendLine(ConsentLine());
         text.AppendLine("Log:");
