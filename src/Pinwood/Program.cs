@@ -58,6 +58,7 @@ public static class Program
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
                     MetaAutoplay.Install(Console.WriteLine);
                     AdAutoplay.Install(Console.WriteLine);
+                    ConsentAutoplay.Install(Console.WriteLine);
                 }
                 else if (report is not null)
                 {
