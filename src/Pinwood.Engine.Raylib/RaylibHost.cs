@@ -92,14 +92,13 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is not null) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
         _input.Attach();
-        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
         AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
@@ -123,13 +122,14 @@ public sealed class RaylibHost : IHost
             WaitTime(MinimizedPollSeconds);
             return !_facts.QuitRequested;
         }
+        var started = GetTime();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
-        renderer.Present(_layout);
+        if (!renderer.Present(_layout)) WaitOutFrame(started);
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
@@ -189,6 +189,14 @@ public sealed class RaylibHost : IHost
         _facts.Dpi = 96f * layout.PixelScale;
         _facts.SafeArea = null; // a desktop window has no notch or system bars
         return layout;
+    }
+
+    /// <summary>Keeps the frame rate when raylib's frame end (which paces) was skipped for an unchanged picture.</summary>
+    private void WaitOutFrame(double started)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
+        if (left > 0) WaitTime(left);
     }
 
     private void ApplyFrameRate()
