@@ -4,6 +4,7 @@ using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
+using Pinwood.Game.UI.Tour;
 
 namespace Pinwood;
 
@@ -40,16 +41,22 @@ public static class Program
         using var backend = new BackendChoice(options, dataPath);
         var report = options.Report ? FrameTiming.CreateReport() : null;
         AutoplayDriver? autoplay = null;
+        TourDriver? tour = null;
+        var assetsPath = options.ResolveAssetsDir();
         var hostOptions = new HostOptions
         {
             DataPath = dataPath,
-            AssetsPath = options.ResolveAssetsDir(),
+            AssetsPath = assetsPath,
             Setup = runtime =>
             {
                 backend.Apply();
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
-                if (options.Autoplay is { } levels)
+                if (options.TourDir is { } tourDir)
+                {
+                    tour = TourDriver.Install(tourDir, shots => TourSheet.Write(shots, tourDir, assetsPath), Console.Out);
+                }
+                else if (options.Autoplay is { } levels)
                 {
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
                     MetaAutoplay.Install(Console.WriteLine);
@@ -80,6 +87,6 @@ public static class Program
         }
         // Autoplay prints its own summary line with the total.
         if (report is not null && autoplay is null) Console.WriteLine(report.Summary());
-        return exit != 0 ? exit : autoplay?.ExitCode ?? 0;
+        return exit != 0 ? exit : autoplay?.ExitCode ?? tour?.ExitCode ?? 0;
     }
 }
