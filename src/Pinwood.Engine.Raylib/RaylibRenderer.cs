@@ -74,7 +74,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     {
         BeginDrawing();
         ClearBackground(Backdrop);
+        // Copied without blending: translucent UI lowers the view's alpha where it blends, and a blended copy would
+        // let the backdrop darken every translucent streak, shadow and dim layer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(_view.Texture, new Rectangle(0, 0, ViewWidth, -ViewHeight), new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         EndDrawing();
     }
 
