@@ -33,7 +33,18 @@ public sealed partial class CaseRunner
         var (text, _) = Mutator.Apply(File.ReadAllText(file), fuzzCase.Ops);
         var overlay = Overlay();
         foreach (var old in Directory.GetFiles(Path.Combine(overlay, "Levels"))) File.Delete(old);
-        File.WriteAllText(Path.Combine(overlay, "Levels", id + ".json"), text);
+        var path = Path.Combine(overlay, "Levels", id + ".json");
+        File.WriteAllText(path, text);
+        // The game's own level cache reads and checks the file first: a file it refuses is refused in the game too,
+        // so only a file it accepts needs the whole game started to be played.
+        try
+        {
+            new LevelCache().Get(new Engine.Assets.AssetFile("Levels/" + id, path));
+        }
+        catch (InvalidDataException e)
+        {
+            return new CaseResult(Verdict.Refused, e.Message);
+        }
         var data = Temp("level");
         var log = new Engine.Diagnostics.MemoryLogSink(4000);
         Engine.Diagnostics.Debug.AddSink(log);
