@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -41,12 +42,16 @@ public sealed class RaylibHost : IHost
             ScreenHeight = options.WindowHeight,
         };
         Runtime = new EngineRuntime(new RealClock(), _facts);
+        Unpaced = options.Unpaced;
     }
 
     public EngineRuntime Runtime { get; }
 
     /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>True draws frames as fast as they come, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FrameCount { get; private set; }
@@ -91,10 +96,12 @@ public sealed class RaylibHost : IHost
         Renderer = new RaylibRenderer(_facts.AssetsPath);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
         _options.Engine.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 
@@ -152,7 +159,7 @@ public sealed class RaylibHost : IHost
 
     private void ApplyFrameRate()
     {
-        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        var wanted = Unpaced ? 0 : _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -20,8 +20,7 @@ public abstract class ConsentScreen : LumoBehaviour
         try
         {
             var texts = ConsentTexts.Load();
-            if (texts is null) ApplyDesignedTexts();
-            else ApplyTexts(texts);
+            if (texts is not null) ApplyTexts(texts);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
@@ -30,9 +29,4 @@ public abstract class ConsentScreen : LumoBehaviour
     }
 
     protected abstract void ApplyTexts(GDPRLocalization texts);
-
-    /// <summary>What a screen does when no record is stored (most do nothing).</summary>
-    protected virtual void ApplyDesignedTexts()
-    {
-    }
 }

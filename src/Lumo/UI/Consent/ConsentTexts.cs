@@ -20,12 +20,15 @@ public static class ConsentTexts
         return string.IsNullOrEmpty(json) ? null : LumoJson.Deserialize<GDPRLocalization>(json);
     }
 
-    /// <summary>Shows <paramref name="served"/> on <paramref name="label"/> when it is not empty; otherwise the label keeps its text.</summary>
-    public static void Set(Text? label, string? served, bool withGameName = false)
+    /// <summary>
+    /// Shows <paramref name="served"/> on <paramref name="label"/> when it is not empty; otherwise the label keeps
+    /// its text. The game's name goes in wherever a served text asks for it, not only in titles: a placeholder
+    /// left in a description would be shown to the player as it stands.
+    /// </summary>
+    public static void Set(Text? label, string? served)
     {
-        if (label is null) return;
-        if (!string.IsNullOrEmpty(served)) label.text = Unescape(served);
-        if (withGameName) label.text = WithGameName(label.text);
+        if (label is null || string.IsNullOrEmpty(served)) return;
+        label.text = WithGameName(Unescape(served));
     }
 
     /// <summary>Turns the two-character sequences backslash-n and backslash-r into a line break and a carriage return.</summary>

@@ -18,7 +18,7 @@ public sealed class UILearnMoreGDPR : ConsentScreen
 
     protected override void ApplyTexts(GDPRLocalization texts)
     {
-        ConsentTexts.Set(GameTitle, texts.learn_more_title, withGameName: true);
+        ConsentTexts.Set(GameTitle, texts.learn_more_title);
         ConsentTexts.Set(DescText, texts.learn_more_desc);
         ConsentTexts.Set(Row1Text, texts.learn_more_row_1);
         ConsentTexts.Set(Row2Text, texts.learn_more_row_2);
@@ -27,5 +27,4 @@ public sealed class UILearnMoreGDPR : ConsentScreen
         ConsentTexts.Set(AcceptButtonText, texts.learn_more_accept_button);
     }
 
-    protected override void ApplyDesignedTexts() => ConsentTexts.Set(GameTitle, null, withGameName: true);
 }
