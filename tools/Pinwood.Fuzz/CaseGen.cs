@@ -20,7 +20,8 @@ public static class CaseGen
                 (2, Gen.Const(FuzzKind.StoredRecord)),
                 (2, Gen.Const(FuzzKind.RemoteTuning)),
                 (1, Gen.Const(FuzzKind.SdkConfig)),
-                (1, Gen.Const(FuzzKind.OutboxEntry))),
+                (1, Gen.Const(FuzzKind.OutboxEntry)),
+                (1, Gen.Const(FuzzKind.SenderEntry))),
             Gen.Int[0, 1 << 16],
             Gen.Select(Gen.Int[0, 1 << 20], Gen.Int[0, ActionCount - 1], Gen.Int[0, 1 << 10], static (t, a, p) => new FuzzOp(t, a, p)).Array[1, 4],
             static (kind, baseIndex, ops) => new FuzzCase(kind, baseIndex, ops));

@@ -34,6 +34,7 @@ public sealed partial class CaseRunner : IDisposable
                 FuzzKind.PlayerPrefs or FuzzKind.ObscuredFile or FuzzKind.StoredRecord => RunSave(fuzzCase),
                 FuzzKind.RemoteTuning => RunTuning(fuzzCase),
                 FuzzKind.SdkConfig => RunSdkConfig(fuzzCase),
+                FuzzKind.SenderEntry => RunSender(fuzzCase),
                 _ => RunOutbox(fuzzCase),
             };
             // Code that catches and refuses may log the exception it caught; what counts is an exception that only the
@@ -67,7 +68,8 @@ public sealed partial class CaseRunner : IDisposable
         try
         {
             var driver = Game.Core.Solver.AutoplayDriver.Install(1, output, levelIds: levelId is { } id ? [id] : null);
-            host.Run(MaxFrames);
+            // The verdict is known once the level is won or the driver gives up; the screens after a win are not needed.
+            for (var frame = 0; frame < MaxFrames && driver.Won == 0 && !driver.Finished && !host.Facts.QuitRequested; frame++) host.RunFrame();
             return (driver.Won == 1, output.ToString());
         }
         finally

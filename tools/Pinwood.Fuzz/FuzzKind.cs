@@ -23,4 +23,7 @@ public enum FuzzKind
 
     /// <summary>An analytics outbox entry on disk, through the outbox's load at start-up.</summary>
     OutboxEntry,
+
+    /// <summary>A background sender's hand-off on disk, through one drain of the sender (sends fail at once, offline).</summary>
+    SenderEntry,
 }
