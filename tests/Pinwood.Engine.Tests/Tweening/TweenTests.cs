@@ -140,7 +140,9 @@ public sealed class TweenTests : IDisposable
         var endlessCompletes = 0;
         var endless = Tween.To(() => 0f, _ => { }, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => endlessCompletes++);
 
-        RunSeconds(1.25);
+        RunSeconds(0.25);
+        Assert.Equal(0.4375f, value, 5); // the first cycle runs forwards: OutQuad(0.25)
+        RunSeconds(1.0);
         Assert.Equal(0.9375f, value, 5); // OutQuad(0.75)
         RunSeconds(0.75);
 
@@ -304,5 +306,60 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new Vector3(4, -2, 0), t.position);
         Assert.Equal(90f, t.localEulerAngles.Z, 3);
         Assert.Equal(new Vector3(2, 3, 4), t.localScale);
+    }
+
+    [Fact]
+    public void Sequence_callbacks_fire_once_each_in_time_order_whatever_order_they_were_inserted_in()
+    {
+        var calls = new List<string>();
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(() => 0f, _ => { }, 1f, 1f))
+            .InsertCallback(0.75f, () => calls.Add("0.75"))
+            .InsertCallback(0f, () => calls.Add("start"))
+            .InsertCallback(0.5f, () => calls.Add("0.5 first"))
+            .InsertCallback(0.5f, () => calls.Add("0.5 second"))
+            .AppendCallback(() => calls.Add("end"));
+
+        RunSeconds(0.25);
+        Assert.Equal(["start"], calls);
+        RunSeconds(0.25);
+        Assert.Equal(["start", "0.5 first", "0.5 second"], calls);
+        RunSeconds(2);
+        Assert.Equal(["start", "0.5 first", "0.5 second", "0.75", "end"], calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    public static TheoryData<string, Action<Sequence>> NegativePlacements => new()
+    {
+        { "insert", s => s.Insert(-0.1f, Tween.To(() => 0f, _ => { }, 1f, 1f)) },
+        { "insert NaN", s => s.Insert(float.NaN, Tween.To(() => 0f, _ => { }, 1f, 1f)) },
+        { "interval", s => s.AppendInterval(-1f) },
+        { "interval NaN", s => s.AppendInterval(float.NaN) },
+        { "prepend", s => s.PrependInterval(-1f) },
+        { "callback", s => s.InsertCallback(-0.5f, () => { }) },
+        { "callback NaN", s => s.InsertCallback(float.NaN, () => { }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NegativePlacements))]
+    public void A_sequence_refuses_times_before_its_start(string name, Action<Sequence> place)
+    {
+        _ = name;
+        Assert.Throws<ArgumentOutOfRangeException>(() => place(Tween.Sequence()));
+    }
+
+    [Fact]
+    public void Zero_is_a_valid_place_interval_delay_and_duration()
+    {
+        var calls = 0;
+        var value = 0f;
+        var sequence = Tween.Sequence()
+            .AppendInterval(0f)
+            .PrependInterval(0f)
+            .Insert(0f, Tween.To(() => 0f, v => value = v, 1f, 0f).SetDelay(0f))
+            .InsertCallback(0f, () => calls++);
+        Assert.Equal(0f, sequence.Duration);
+        _host.Frame();
+        Assert.Equal((1, 1f), (calls, value));
     }
 }
