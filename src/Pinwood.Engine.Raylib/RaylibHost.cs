@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -41,12 +42,16 @@ public sealed class RaylibHost : IHost
             ScreenHeight = options.WindowHeight,
         };
         Runtime = new EngineRuntime(new RealClock(), _facts);
+        Unpaced = options.Unpaced;
     }
 
     public EngineRuntime Runtime { get; }
 
     /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>True draws frames as fast as they come, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FrameCount { get; private set; }
@@ -87,13 +92,16 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
         _options.Engine.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 
@@ -102,10 +110,10 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
+        if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
         renderer.Present(_layout);
@@ -151,7 +159,7 @@ public sealed class RaylibHost : IHost
 
     private void ApplyFrameRate()
     {
-        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        var wanted = Unpaced ? 0 : _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -19,6 +19,7 @@ internal sealed partial class ShaderLibrary : IDisposable
         [ShaderNames.Gradient] = "gradient.fs",
         [ShaderNames.Unlit] = "unlit.fs",
         [ShaderNames.UnlitTexture] = "unlittexture.fs",
+        [ShaderNames.Peg] = "peg.fs",
     };
 
     private readonly Dictionary<string, MeshShader> _byName = new(StringComparer.Ordinal);

@@ -16,7 +16,7 @@ namespace Pinwood.Engine.Raylib;
 internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
 {
     /// <summary>The direction the light travels in (engine world): from the upper left, into the scene.</summary>
-    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f));
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.65f, 0.55f));
 
     /// <summary>How far a drop shadow falls from its caster (world units) and how dark it gets.</summary>
     public static readonly Vector3 ShadowOffset = new(0.12f, -0.16f, 0f);
@@ -30,10 +30,10 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         {
             BeginCamera(cam, (float)coverage.Texture.Width / coverage.Texture.Height);
             Rlgl.DisableDepthTest();
-            var offset = Matrix4x4.CreateTranslation(ShadowOffset);
             foreach (var item in frame.Items)
             {
                 if (!item.castsShadow || !gpu.TryGetMesh(item.mesh, out var mesh)) continue;
+                var offset = Matrix4x4.CreateTranslation(ShadowOffset * item.renderer.GetFloat(ShaderNames.Elevation, 1f));
                 DrawMesh(mesh, shaders.ShadowCaster.Material, RenderBoundary.ToRaylib(item.localToWorld * offset));
             }
             EndMode3D();
@@ -74,6 +74,8 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         s.Set(ShaderNames.TopColor, ColorOr(m, ShaderNames.TopColor, Color.white));
         s.Set(ShaderNames.BottomColor, ColorOr(m, ShaderNames.BottomColor, Color.black));
         s.Set(ShaderNames.MaskRect, RevealMask.ResolveFor(m));
+        s.Set("_GrainAngle", item.renderer.GetFloat(ShaderNames.GrainAngle));
+        s.Set("_GrainOffset", new Vector2(item.renderer.GetFloat(ShaderNames.GrainOffsetX), item.renderer.GetFloat(ShaderNames.GrainOffsetY)));
         s.Set("_LightDir", LightDirection);
         s.Set("_ViewSize", viewSize);
         var receives = item.renderer.receiveShadows && !item.castsShadow;

@@ -166,10 +166,18 @@ public sealed partial class RequestRunner
                 Log.Debug(text, nameof(InternalHttpWorker));
             }
         }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or NotSupportedException or ArgumentException
+                                       or InvalidOperationException or OverflowException or System.Security.Cryptography.CryptographicException)
         {
             Log.Exception(e, nameof(InternalHttpWorker));
             errorCallback?.Invoke(new RequestError { SDKError = SDKError.Exception, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
+            return;
+        }
+        if (response is null && default(TResponse) is null)
+        {
+            // A reply of JSON null is no reply: the caller gets the error path, never a null record to trip over.
+            Log.Error("Request " + requestId + " answered null; refused", nameof(InternalHttpWorker));
+            errorCallback?.Invoke(new RequestError { SDKError = SDKError.Exception, Error = new HttpError { StatusCode = exchange.Code, Message = "null reply" } });
             return;
         }
         Log.Debug("Invoking request success callback for " + requestId + ".", nameof(InternalHttpWorker));

@@ -4,7 +4,7 @@ namespace Pinwood.Backend.Hosting;
 /// Base addresses of the running services. Configuration and identity share one; remote tuning is at
 /// <see cref="Analytics"/> + "/tuning".
 /// </summary>
-public sealed record ServiceUrls(string Consent, string Configuration, string Promotion, string Analytics)
+public sealed record ServiceUrls(string Consent, string Configuration, string Promotion, string Analytics, string Dashboard)
 {
     public string Tuning => Analytics + Endpoints.TuningEndpoints.Path;
 }

@@ -24,6 +24,9 @@ public static class Debug
 
     public static void LogException(Exception exception) => Write(LogType.Exception, exception.ToString());
 
+    /// <summary>An exception with where it happened (for example the component and object whose callback threw).</summary>
+    public static void LogException(Exception exception, string context) => Write(LogType.Exception, context + ": " + exception);
+
     private static void Write(LogType type, string message)
     {
         ILogSink[] sinks;

@@ -3,28 +3,59 @@ using Pinwood.Engine.Diagnostics;
 
 namespace Pinwood.Game.Content;
 
-/// <summary>Parsed level files with their generated meshes, kept for the run (one per runtime).</summary>
-public sealed class LevelCache
+/// <summary>
+/// Parsed, checked level files with their generated meshes (one cache per runtime). At most <see cref="Capacity"/>
+/// built levels are kept; the least recently used one goes first. A file that fails its checks is refused once,
+/// with a log line naming the file and the reason, and remembered as refused.
+/// </summary>
+public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
 {
-    private readonly Dictionary<string, BuiltLevel> _levels = new(StringComparer.Ordinal);
+    /// <summary>A few levels back and ahead of the one in play; each holds its meshes and collider boxes.</summary>
+    public const int DefaultCapacity = 8;
+
+    /// <summary>The largest shipped level file is under 100 kB; a file far past that is not a level.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    private readonly Dictionary<string, LinkedListNode<(string Path, BuiltLevel Level)>> _levels = new(StringComparer.Ordinal);
+    private readonly LinkedList<(string Path, BuiltLevel Level)> _recent = new();
+    private readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
+
+    public int Capacity { get; } = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity));
 
     public int Count => _levels.Count;
 
+    /// <summary>The built level, or <see cref="InvalidDataException"/> when the file cannot be read or is refused.</summary>
     public BuiltLevel Get(AssetFile file)
     {
-        if (_levels.TryGetValue(file.Path, out var built)) return built;
-        LevelFile level;
+        if (_levels.TryGetValue(file.Path, out var node))
+        {
+            _recent.Remove(node);
+            _recent.AddFirst(node);
+            return node.Value.Level;
+        }
+        if (_refused.TryGetValue(file.Path, out var reason)) throw new InvalidDataException(reason);
+        BuiltLevel built;
         try
         {
-            level = GameLevelJson.Parse(file.ReadAllText());
+            var length = new FileInfo(file.FullPath).Length;
+            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a level file's {MaxFileBytes}");
+            var level = GameLevelJson.Parse(file.ReadAllText());
+            if (LevelValidator.Validate(level, file.Name) is { } problem) throw new InvalidDataException(problem);
+            built = BuiltLevel.From(level);
         }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
         {
-            Debug.LogError($"Level file '{file.Path}' cannot be read: {e.Message}");
-            throw new InvalidDataException($"unreadable level file: {e.Message}", e);
+            reason = $"Level file '{file.Path}' refused: {e.Message}";
+            Debug.LogError(reason);
+            _refused[file.Path] = reason;
+            throw new InvalidDataException(reason, e);
         }
-        built = BuiltLevel.From(level);
-        _levels[file.Path] = built;
+        _levels[file.Path] = _recent.AddFirst((file.Path, built));
+        while (_levels.Count > Capacity)
+        {
+            _levels.Remove(_recent.Last!.Value.Path);
+            _recent.RemoveLast();
+        }
         return built;
     }
 }

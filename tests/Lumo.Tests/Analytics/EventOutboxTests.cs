@@ -86,19 +86,36 @@ public sealed class EventOutboxTests
         Assert.Equal(2, sdk.Lines().Count(l => l.Contains("Outbox is full", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Entries_that_do_not_open_are_discarded_with_a_log_line()
+    [Theory]
+    [InlineData("not sealed at all", false)]
+    [InlineData("null", true)]
+    [InlineData("[1,2]", true)]
+    [InlineData("{\"event_type\":\"x\"}", true)]
+    [InlineData("{\"event_id\":null,\"event_type\":\"x\"}", true)]
+    [InlineData("{\"event_id\":\"e1\",\"event_type\":null}", true)]
+    [InlineData("{\"event_id\":\"e1\",\"event_type\":7}", true)]
+    public void Entries_that_do_not_open_are_kept_aside_with_a_log_line_and_the_rest_load(string content, bool seal)
     {
         using var sdk = SdkHost.Offline();
         var folder = Path.Combine(sdk.DataPath, "broken");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "0001-x.evt"), "not sealed at all");
+        var text = seal
+            ? Convert.ToBase64String(Lumo.Crypto.Crpyto.InternalEncrypt(System.Text.Encoding.UTF8.GetBytes(content), System.Text.Encoding.UTF8.GetBytes(SdkHost.Key), null)!)
+            : content;
+        File.WriteAllText(Path.Combine(folder, "0001-x.evt"), text);
+        var good = new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher);
+        var stored = false;
+        good.Store(new GenericEvent("good"), () => stored = true);
+        sdk.PumpUntil(() => stored);
+        good.Close(TimeSpan.FromSeconds(5));
+
         IReadOnlyList<RestoredEvent>? left = null;
         new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher).Load(r => left = r);
         sdk.PumpUntil(() => left is not null);
-        Assert.Empty(left!);
-        Assert.Empty(Directory.GetFiles(folder));
-        Assert.Contains(sdk.Lines(), l => l.Contains("Discarding unreadable outbox entry", StringComparison.Ordinal));
+
+        Assert.Single(left!);
+        Assert.Equal(text, File.ReadAllText(Path.Combine(folder, "0001-x.evt.corrupt")));
+        Assert.Contains(sdk.Lines(), l => l.Contains("Unreadable outbox entry 0001-x.evt was kept aside", StringComparison.Ordinal));
     }
 
     [Fact]
