@@ -79,7 +79,7 @@ public sealed class ShippedGameTests : IDisposable
     {
         var ads = new FakeRewardedAds { Loaded = true };
         var shop = ShippedGame.Shop;
-        shop.Ads = ads;
+        GameAds.Current = ads;
         shop.Activate();
         shop.ActivateWallpaperTab();
         shop.OnRewardedButton();
@@ -113,7 +113,7 @@ public sealed class ShippedGameTests : IDisposable
         ReachTheChestRoom();
         var ads = new FakeRewardedAds { Loaded = true };
         var chest = ShippedGame.Chest;
-        chest.Ads = ads;
+        GameAds.Current = ads;
         EngineRandom.InitState(SeedRolling(99));
         chest.OnChestClicked(0);
         _game.Seconds(UIChest.OpenDelay + 3f);
