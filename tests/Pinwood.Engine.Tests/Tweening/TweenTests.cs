@@ -362,4 +362,55 @@ public sealed class TweenTests : IDisposable
         _host.Frame();
         Assert.Equal((1, 1f), (calls, value));
     }
+
+    [Fact]
+    public void Callbacks_run_start_once_after_the_delay_update_every_frame_and_complete_and_kill_once()
+    {
+        var log = new List<string>();
+        var value = 0f;
+        Tween.To(() => value, v => value = v, 1f, 0.5f).SetDelay(0.5f).SetLoops(2)
+            .OnStart(() => log.Add("start " + value))
+            .OnUpdate(() => log.Add("update"))
+            .OnStepComplete(() => log.Add("step"))
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+
+        RunSeconds(0.25);
+        Assert.Empty(log);
+        RunSeconds(2);
+        // The delay ends at 0.5 s: the start is read there and every frame from then on updates.
+        Assert.Equal(["start 0", "update", "update", "update", "step", "update", "update", "step", "complete", "kill"], log);
+    }
+
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_plays_on_from_there()
+    {
+        var value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        RunSeconds(0.25);
+        tween.Pause();
+        Assert.False(tween.IsPlaying);
+        RunSeconds(1);
+        Assert.Equal(0.25f, value);
+        tween.Play();
+        Assert.True(tween.IsPlaying);
+        RunSeconds(0.5);
+        Assert.Equal(0.75f, value, 5);
+    }
+
+    [Fact]
+    public void Completing_jumps_to_the_end_once_and_a_finished_tween_kept_alive_stays_there()
+    {
+        var value = 0f;
+        var completes = 0;
+        var kept = Tween.To(() => value, v => value = v, 4f, 1f).SetAutoKill(false).OnComplete(() => completes++);
+        RunSeconds(0.25);
+        kept.Complete();
+        Assert.Equal((4f, 1), (value, completes));
+        Assert.True(kept.IsActive);
+        Assert.False(kept.IsPlaying);
+        RunSeconds(1);
+        kept.Complete();
+        Assert.Equal((4f, 1), (value, completes));
+    }
 }
