@@ -68,7 +68,6 @@ public static class LevelTreeBuilder
         piece.GrabPoint = data.GrabPoint.ToVector2();
         piece.Grain = PieceGrain.For(file.LevelName, data.Id);
         piece.SetUpComponents(built.PieceBoxes[index]);
-        built.PieceBoxes[index] ??= go.GetComponent<MeshCollider>()!.boxes;
         return piece;
     }
 

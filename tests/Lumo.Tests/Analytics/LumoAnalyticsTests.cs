@@ -173,4 +173,23 @@ public sealed class LumoAnalyticsTests
         var handoffs = Path.Combine(sdk.DataPath, Pinwood.Services.Device.BackgroundSender.FolderName);
         Assert.Empty(Directory.Exists(handoffs) ? Directory.GetFiles(handoffs, "*.post") : []);
     }
+
+    [Fact]
+    public void A_user_from_before_versions_were_kept_gets_the_version_stored_and_no_update_event()
+    {
+        using var sdk = SdkHost.Offline();
+        SeedUser(3, appVersion: null);
+        _ = LumoAnalytics.Instance;
+        Assert.DoesNotContain("app_update", Types());
+        Assert.Equal("1.0.0", PrefsStorage.Instance.GetString(Constants.AppVersion, ""));
+    }
+
+    [Fact]
+    public void An_update_event_is_posted_in_the_foreground_and_kept_while_the_backend_is_away()
+    {
+        using var sdk = SdkHost.Offline();
+        SeedUser(3, appVersion: "0.9.0");
+        _ = LumoAnalytics.Instance;
+        sdk.PumpUntil(() => EventQueue.Instance.FailedEvents.Any(e => e.EventType == "app_update"), 600);
+    }
 }

@@ -53,6 +53,30 @@ public sealed class ShippedGameTests : IDisposable
     }
 
     [Fact]
+    public void The_x5_video_makes_the_third_level_pay_250_coins_and_moves_on_two_seconds_later()
+    {
+        for (var level = 1; level < 3; level++)
+        {
+            _game.Win();
+            _game.Continue();
+        }
+        var ads = new FakeRewardedAds { Loaded = true };
+        GameAds.Current = ads;
+        _game.Win();
+        Assert.Equal(("x5", 150), (ShippedGame.Ending(), Coins));
+
+        ShippedGame.GameEnd.OnMultiplyButton();
+        ads.Finish(true);
+        Assert.Equal(2 * 50 + 250, Coins);
+        _game.Seconds(1f);
+        Assert.Equal("+250", ShippedGame.GameEnd.EarnedCoinText.text);
+        Assert.Equal("LEVEL 3", ShippedGame.Hud.LevelText.text);
+        _game.Seconds(1.1f);
+        Assert.Equal("LEVEL 4", ShippedGame.Hud.LevelText.text);
+        Assert.False(ShippedGame.GameEnd.IsCanvasActive());
+    }
+
+    [Fact]
     public void Backgrounds_cost_200_coins_then_100_more_for_each_one_bought()
     {
         for (var i = 0; i < 10; i++)

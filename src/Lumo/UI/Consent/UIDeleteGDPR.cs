@@ -4,7 +4,7 @@ using Pinwood.Engine.UI;
 namespace Lumo.UI.Consent;
 
 /// <summary>How to have one's data deleted; the links in the description open their pages.</summary>
-public sealed class UIDeleteGDPR : ConsentScreen
+public sealed class UIDeleteGDPR : ConsentScreen, IClosableScreen
 {
     public Text? TitleText;
     public Text? DescText;
@@ -24,4 +24,8 @@ public sealed class UIDeleteGDPR : ConsentScreen
         ConsentTexts.Set(DescText, texts.delete_desc);
         ConsentTexts.Set(BackButtonText, texts.am_back_btn);
     }
+
+    public bool CanClose => true;
+
+    public void Close() => OnClose();
 }
