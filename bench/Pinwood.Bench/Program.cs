@@ -16,6 +16,15 @@ public static class Program
             Environment.Exit(RenderComparison.Run(args));
             return;
         }
+        if (args is ["--ingest", ..])
+        {
+            Environment.Exit(Ingest.IngestBench.RunAsync(args).GetAwaiter().GetResult());
+        }
+        if (args is ["--trivial-server", ..])
+        {
+            Ingest.TrivialServer.RunAsync().GetAwaiter().GetResult();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

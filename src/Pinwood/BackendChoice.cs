@@ -22,15 +22,17 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
         var services = Settings.Instance.Services;
         if (options.NoBackend)
         {
-            // The shipped addresses point at local ports nobody listens on: every request fails fast.
+            // Nothing leaves the machine: requests fail as offline, events stay in the outboxes for a later run.
+            services.UseNone();
             Debug.Log("Running without a backend.");
             return;
         }
         if (options.BackendUrl is { } url)
         {
-            var root = url.TrimEnd('/');
-            services.UseEverywhere(root, root, root, root);
-            TuningEndpoint = new Uri(root + "/tuning");
+            // A backend run alone serves every service on one root under its path prefix.
+            var remote = ServiceUrls.UnderPrefixes(url);
+            services.UseEverywhere(remote.Consent, remote.Configuration, remote.Analytics, remote.Promotion);
+            TuningEndpoint = new Uri(remote.Tuning);
             return;
         }
         _embedded = StartEmbedded(Settings.Instance.EffectivePayloadKey ?? throw new InvalidOperationException("The SDK settings have no payload key."));

@@ -43,7 +43,7 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
 
-    public int ConcurrentWriters => 4;
+    public int ConcurrentWriters => 8;
 
     public async Task InitializeAsync(CancellationToken cancellation = default)
     {

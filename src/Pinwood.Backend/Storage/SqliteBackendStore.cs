@@ -6,6 +6,8 @@ namespace Pinwood.Backend.Storage;
 /// <summary>
 /// The embedded default: one SQLite file in WAL mode with one writer connection (batches commit in one transaction
 /// each) and pooled reader connections. Without a path it uses a temporary file that is deleted at the end.
+/// A commit is in the WAL before its requests are answered, so it survives the process being killed; the WAL is
+/// copied into the database by a background checkpoint once a second, off the commit path.
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
@@ -13,6 +15,8 @@ public sealed class SqliteBackendStore : IBackendStore
     private readonly string? _temporaryFile;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private SqliteConnection? _writer;
+    private Timer? _checkpoints;
+    private int _checkpointing;
 
     public SqliteBackendStore(string? path)
     {
@@ -34,11 +38,31 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
-        // FULL: a commit is on disk before its requests are answered, so an acknowledged event survives a power cut too.
-        Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 5000;");
+        Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0;");
         SqliteSchema.MigrateOldEvents(_writer);
         Execute(_writer, SqliteSchema.Create);
+        _checkpoints = new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         return Task.CompletedTask;
+    }
+
+    /// <summary>A passive checkpoint never waits for the writer or readers; what it cannot copy now it copies next time.</summary>
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref _checkpointing, 1) == 1) return;
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException)
+        {
+            // Busy or closing: the next tick tries again, and the final one runs at dispose.
+        }
+        finally
+        {
+            Volatile.Write(ref _checkpointing, 0);
+        }
     }
 
     public async Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default)
@@ -206,6 +230,8 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public async ValueTask DisposeAsync()
     {
+        if (_checkpoints is not null) await _checkpoints.DisposeAsync().ConfigureAwait(false);
+        while (Interlocked.CompareExchange(ref _checkpointing, 1, 0) != 0) await Task.Yield();
         await _writeGate.WaitAsync().ConfigureAwait(false);
         if (_writer is not null)
         {
