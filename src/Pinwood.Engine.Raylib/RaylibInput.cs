@@ -6,9 +6,11 @@ using static Raylib_cs.Raylib;
 namespace Pinwood.Engine.Raylib;
 
 /// <summary>
-/// Polls raylib's mouse and keyboard once a frame and posts them to the engine: the left button is touch 0 in
-/// game-view pixels from the lower-left; keys and typed characters as they arrive. (A press and release that both
-/// happen between two polls are not seen by raylib's polling and so never reach the engine.)
+/// Posts the mouse and keyboard to the engine once a frame: the left button is touch 0 in game-view pixels from the
+/// lower-left; keys and typed characters as they arrive. Presses and releases come from the window's own button
+/// events where <see cref="MouseButtonHook"/> could be installed, each at the pointer position it happened at, so a
+/// click that starts and ends between two frames still reaches the engine (which plays it out over two frames);
+/// elsewhere from raylib's per-frame state.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -30,25 +32,67 @@ internal sealed class RaylibInput
         (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
     ];
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyMap = Keys.ToDictionary(k => k.Raylib, k => k.Engine);
+
+    private const int LeftButton = 0;
+
+    private readonly List<MouseButtonHook.ButtonEvent> _buttons = [];
     private Vector2? _lastPointer;
+    private bool _hooked;
+
+    /// <summary>Starts listening to the open window's button events (falls back to per-frame state with a log line).</summary>
+    public void Attach() => _hooked = MouseButtonHook.TryInstall();
 
     public void Poll(InputSystem input, GameViewLayout view)
     {
         var pointer = view.WindowToView(GetMousePosition());
+        if (_hooked) PostHookedButtons(input, view);
+        // After the buttons: a press followed by a move in the same poll must leave the pointer where it ended.
         if (_lastPointer != pointer) input.PostPointer(new PointerEvent(PointerEventKind.Move, pointer));
         _lastPointer = pointer;
-        if (IsMouseButtonPressed(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Down, pointer));
-        if (IsMouseButtonReleased(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Up, pointer));
+        if (!_hooked)
+        {
+            if (IsMouseButtonPressed(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Down, pointer));
+            if (IsMouseButtonReleased(MouseButton.Left)) input.PostPointer(new PointerEvent(PointerEventKind.Up, pointer));
+        }
 
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.PostScroll(wheel);
 
-        foreach (var (rl, key) in Keys)
-        {
-            if (IsKeyPressed(rl)) input.PostKey(key, true);
-            if (IsKeyReleased(rl)) input.PostKey(key, false);
-        }
+        PostKeys(input);
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue) input.PostChar((char)c);
+    }
+
+    /// <summary>True when F11 was pressed since the last poll (the host toggles fullscreen).</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    private void PostKeys(InputSystem input)
+    {
+        // raylib queues every key press as it arrives, so a press released within the same poll still shows here,
+        // where its per-frame key state would never see it; such a press is released again at once.
+        FullscreenToggleRequested = false;
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            if (k == KeyboardKey.F11) FullscreenToggleRequested = true;
+            if (!KeyMap.TryGetValue(k, out var key)) continue;
+            input.PostKey(key, true);
+            if (!IsKeyDown(k)) input.PostKey(key, false);
+        }
+        foreach (var (rl, key) in Keys)
+            if (IsKeyReleased(rl)) input.PostKey(key, false);
+    }
+
+    private void PostHookedButtons(InputSystem input, GameViewLayout view)
+    {
+        _buttons.Clear();
+        MouseButtonHook.Drain(_buttons);
+        foreach (var b in _buttons)
+        {
+            if (b.Button != LeftButton) continue;
+            var at = view.WindowToView(b.Window);
+            input.PostPointer(new PointerEvent(b.Down ? PointerEventKind.Down : PointerEventKind.Up, at));
+            _lastPointer = at;
+        }
     }
 }

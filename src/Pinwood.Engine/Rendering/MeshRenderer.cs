@@ -36,6 +36,19 @@ public sealed class MeshRenderer : Behaviour
         set => sharedMaterial = value;
     }
 
+    /// <summary>This renderer's own overrides of material values (null until one is set).</summary>
+    public MaterialPropertyBlock? propertyBlock { get; private set; }
+
+    /// <summary>Gives this renderer its own values for some material properties (null removes them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block) => propertyBlock = block;
+
+    /// <summary>A float for this renderer: its property block's value, else the material's, else <paramref name="fallback"/>.</summary>
+    public float GetFloat(string property, float fallback = 0f)
+    {
+        if (propertyBlock is not null && propertyBlock.TryGetFloat(property, out var own)) return own;
+        return _shared is not null && _shared.TryGetFloat(property, out var shared) ? shared : fallback;
+    }
+
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
 
     /// <summary>Whether drop shadows of other renderers darken this one.</summary>

@@ -58,9 +58,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         var template = Resources.Load<Prefab>(LevelPath(CurrentLevelId));
         if (template is null)
         {
-            template = Utility.GetRandom(Resources.LoadAll<Prefab>(LevelsFolder));
-            var fallbackId = template is null ? -1 : ParseLevelName(template.Path);
-            Debug.LogWarning($"Level {CurrentLevelId} has no level asset; playing level {fallbackId} instead.");
+            int fallbackId;
+            (fallbackId, template) = LevelFallback.Find(Igniter.Config.Model.LevelOrder, CurrentLevelId, static id => Resources.Load<Prefab>(LevelPath(id)));
+            Debug.LogWarning($"Level {CurrentLevelId} has no playable level file; playing level {fallbackId} instead.");
             if (template is null) return;
             CurrentLevelId = fallbackId;
         }
@@ -155,6 +155,6 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             config.GetProgressGap(-1), config.GetProgressMod(0), config.Model.ChestGap);
     }
 
-    private static int ParseLevelName(string path) =>
+    public static int ParseLevelName(string path) =>
         int.TryParse(path[(path.LastIndexOf('/') + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : -1;
 }

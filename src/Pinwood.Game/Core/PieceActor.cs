@@ -73,7 +73,12 @@ public sealed class PieceActor : MonoBehaviour
         if (DependentPiece is not null && !DependentPiece.IsSnapped) return;
         var player = PlayerController.Instance;
         if (player.SelectedPiece is not null && player.SelectedPiece.Id == Id) player.SelectedPiece = null;
-        if (Config.Model.HapticMode is >= 0 and <= 3) HapticPulse.Play(HapticType.LightImpact);
+        if (Config.Model.HapticMode is >= 0 and <= 3)
+        {
+            HapticPulse.Play(HapticType.LightImpact);
+            // A desktop has no vibrator to feel: the view gives the tap instead, under the player's vibration switch.
+            if (!GameIgniter.Instance.PlayerData.Model.VibrationDisabled) CameraController.Instance.Nudge();
+        }
         _pin.Launch();
         IsSnapped = true;
         Body3D.velocity = Vector3.Zero;

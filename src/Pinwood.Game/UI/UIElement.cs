@@ -5,7 +5,8 @@ namespace Pinwood.Game.UI;
 
 /// <summary>
 /// Base of every full-screen panel: shown by enabling the component with its canvas (and raycaster), hidden by
-/// disabling them. Screens stay in the scene for the whole run.
+/// disabling them. Screens stay in the scene for the whole run. A screen that is also an <see cref="IClosableScreen"/>
+/// is on the <see cref="ScreenStack"/> while shown, so Esc closes it when it is on top.
 /// </summary>
 public abstract class UIElement : MonoBehaviour
 {
@@ -16,12 +17,14 @@ public abstract class UIElement : MonoBehaviour
     {
         enabled = true;
         SetCanvasEnabled(true);
+        if (this is IClosableScreen closable) ScreenStack.Current.Push(closable, canvas?.sortingOrder ?? 0);
     }
 
     public virtual void Deactivate()
     {
         enabled = false;
         SetCanvasEnabled(false);
+        if (this is IClosableScreen closable) ScreenStack.Current.Remove(closable);
     }
 
     /// <summary>Makes the screen deaf (or hearing) to touches while it keeps drawing.</summary>

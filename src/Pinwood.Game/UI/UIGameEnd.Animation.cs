@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumo.Core;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Tweening;
@@ -19,13 +18,19 @@ public sealed partial class UIGameEnd
     private const float LoseTextPause = 3f;
     private const float UnlockedPictureScale = 1.2f;
 
-    private Sequence BuildAnimation(View view, float fillEnd, Sprite? unlockSprite)
+    private Sequence BuildAnimation(View view, float fillEnd, Sprite? unlockSprite, bool offerRating)
     {
         var seq = Tween.Sequence();
         seq.Append(CompletedText.rectTransform.TweenScale(Vector3.One, TitleSeconds).SetEase(Ease.OutBack));
         seq.Append(UnlockBaseImage.rectTransform.TweenScale(Vector3.One, PictureSeconds).SetEase(Ease.OutBack));
         seq.Append(Tween.To(() => UnlockFillImage.fillAmount, v => UnlockFillImage.fillAmount = v, fillEnd, FillSeconds));
         seq.Join(Tween.Counter(0f, FillHapticTicks, FillSeconds, OnFillTick));
+        // The rating prompt waits for the reward to be counted out: opened at once it would hide the count.
+        if (offerRating)
+        {
+            seq.AppendInterval(MathF.Max(0f, CoinCountDelay + CoinCountSeconds - (TitleSeconds + PictureSeconds + FillSeconds)));
+            seq.AppendCallback(static () => UIContext.GetElement<UIRateUs>()!.Activate());
+        }
         switch (view)
         {
             case View.Normal:
@@ -89,10 +94,12 @@ public sealed partial class UIGameEnd
         CoinIcon.gameObject.SetActive(true);
     }
 
-    private static void OfferRatingOrInterstitial(int levelsPassed, int adMode)
+    /// <summary>True when the rating prompt is due (after the first win); otherwise asks for the interstitial if the tuning says so.</summary>
+    private static bool OfferRatingOrInterstitial(int levelsPassed, int adMode)
     {
-        if (levelsPassed == 1) UIContext.GetElement<UIRateUs>()!.Activate();
-        else if (adMode == 1) LumoAds.Instance.ShowInterstitial(static () => { }, false);
+        if (levelsPassed == 1) return true;
+        if (adMode == 1) GameAds.Current.ShowInterstitial(static () => { }, false);
+        return false;
     }
 
     private void GrantMultipliedCoins()
@@ -101,11 +108,14 @@ public sealed partial class UIGameEnd
         var reward = model.CoinRewardByLevel;
         var extra = reward * (model.CoinRewardMultiplier - 1);
         var total = Player.Model.TotalCoins;
+        // The reward is the way on: no second exit (a "no thanks" tap would load a level twice).
+        MultiplyButton.Deactivate();
+        LoseText.gameObject.SetActive(false);
         Tween.Counter(reward, reward * model.CoinRewardMultiplier, CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
         CountTotal(total, total + extra);
         Player.Model.TotalCoins += extra;
         Player.SaveData();
-        Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
+        _nextLevel = Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
     }
 
     private void CountTotal(int from, int to)

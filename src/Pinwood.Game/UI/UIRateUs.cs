@@ -7,7 +7,7 @@ using Pinwood.Services;
 namespace Pinwood.Game.UI;
 
 /// <summary>The rate prompt after the first won level: five stars send the player to the store page, fewer just close it.</summary>
-public sealed class UIRateUs : UIElement
+public sealed class UIRateUs : UIElement, IClosableScreen
 {
     public const int StarCount = 5;
     public const float CloseDelay = 0.4f;
@@ -22,6 +22,11 @@ public sealed class UIRateUs : UIElement
         RateText.text = "Enjoying " + Application.productName + "?";
         base.Activate();
     }
+
+    /// <summary>Closing without a rating is what fewer than five stars does, minus the wait.</summary>
+    public bool CanClose => true;
+
+    public void Close() => Deactivate();
 
     public void OnStarPressed(int index)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
 
@@ -63,9 +64,10 @@ public sealed class GameWindow : IDisposable
             var first = Random.Shared.Next(100, 10_000).ToString(CultureInfo.InvariantCulture);
             foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "bash" }) start.ArgumentList.Add(a);
         }
-        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game.
+        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game,
+        // watched so that it ends with the test process even where the test's own cleanup never runs.
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; exec dotnet \"$@\"");
+        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; {ParentWatch.WatcherScript()}exec dotnet \"$@\"");
         start.ArgumentList.Add("bash");
         start.ArgumentList.Add(dll);
         foreach (var a in gameArgs) start.ArgumentList.Add(a);
@@ -90,6 +92,30 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Waits for an output line equal to <paramref name="line"/>; fails with the output tail after the time limit or an exit.</summary>
     public void WaitForLine(string line, TimeSpan limit) => WaitFor(l => l == line, $"line \"{line}\"", limit);
+
+    /// <summary>How many lines the game has printed so far: a mark for <see cref="WaitForLineAfter"/>.</summary>
+    public int LineCount
+    {
+        get
+        {
+            lock (_gate) return _output.Count;
+        }
+    }
+
+    /// <summary>Waits for a line equal to <paramref name="line"/> printed after the mark <paramref name="after"/>.</summary>
+    public void WaitForLineAfter(int after, string line, TimeSpan limit) => WaitFor(l => l == line, $"line \"{line}\"", limit, after);
+
+    /// <summary>Whether a line equal to <paramref name="line"/> was printed after the mark <paramref name="after"/>.</summary>
+    public bool PrintedAfter(int after, string line)
+    {
+        lock (_gate) return _output.Skip(after).Contains(line);
+    }
+
+    /// <summary>Moves to the point and clicks with no pause between press and release, as a fast mouse or a tap does.</summary>
+    public void QuickClick((int X, int Y) p) => Xdotool([.. MoveTo(p), "click", "1"]);
+
+    /// <summary>Presses and releases a key (an X key name such as "Escape" or "F1").</summary>
+    public void Key(string name) => Xdotool("key", name);
 
     /// <summary>Waits until the game's window is mapped and returns its size.</summary>
     public (int Width, int Height) FindWindow()
@@ -177,14 +203,14 @@ public sealed class GameWindow : IDisposable
         if (parts.Length > 2 && parts[2].Length > 0) _xEnvironment["XAUTHORITY"] = parts[2];
     }
 
-    private string WaitFor(Func<string, bool> match, string what, TimeSpan limit)
+    private string WaitFor(Func<string, bool> match, string what, TimeSpan limit, int after = 0)
     {
         using var timeout = new CancellationTokenSource(limit);
         lock (_gate)
         {
             while (true)
             {
-                if (_output.FirstOrDefault(match) is { } hit) return hit;
+                if (_output.Skip(after).FirstOrDefault(match) is { } hit) return hit;
                 if (_exited) throw new InvalidOperationException($"The game exited ({_process.ExitCode}) before printing its {what}.\nGame output:\n{Tail()}");
                 if (timeout.IsCancellationRequested) throw new TimeoutException($"The game printed no {what} within {limit.TotalSeconds} s.\nGame output:\n{Tail()}");
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(100));

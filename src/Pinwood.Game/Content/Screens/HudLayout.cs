@@ -87,8 +87,9 @@ public static class HudLayout
         particles.startLifetime = 1.8f;
         particles.startSize = 28f;
         particles.texture = Resources.Load<Texture2D>(ConfettiTexture);
-        particles.startColor = ScreenPalette.Coin;
-        particles.endColor = ScreenPalette.Orange with { a = 0 };
+        // Each piece keeps its own bright colour: fading toward one colour, and to transparent over the light
+        // wallpaper, turned them all a muddy khaki.
+        particles.startColors.AddRange(ScreenPalette.Confetti);
         return particles;
     }
 }

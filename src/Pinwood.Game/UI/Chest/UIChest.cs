@@ -15,7 +15,7 @@ namespace Pinwood.Game.UI.Chest;
 /// a few coins; after a wrong chest a rewarded video gives another key, with better odds each time (certain after
 /// two). Closing the room loads the next level.
 /// </summary>
-public sealed partial class UIChest : UIElement
+public sealed partial class UIChest : UIElement, IClosableScreen
 {
     public const string RewardedPlace = "chest";
     public const string EntryTitle = "KEY FOUND!";
@@ -51,7 +51,7 @@ public sealed partial class UIChest : UIElement
     public bool CanOpenChest;
 
     /// <summary>Where rewarded videos come from; the SDK's ads facade unless replaced.</summary>
-    public IRewardedAds Ads = LumoRewardedAds.Instance;
+    private static IGameAds Ads => GameAds.Current;
 
     private Tween? _noThanksTween;
     private Sequence? _sadFaceAnim;
@@ -143,6 +143,11 @@ public sealed partial class UIChest : UIElement
     }
 
     public void OnNoThanks() => Deactivate();
+
+    /// <summary>Esc leaves the room only once its own way out, the no-thanks link, shows.</summary>
+    public bool CanClose => NoThanksText.enabled;
+
+    public void Close() => OnNoThanks();
 
     /// <summary>Whether the chest being opened is the right one; the odds improve with each watched video.</summary>
     public static bool DecideChest(int watchedCount, int firstTryChance, int secondTryChance, int roll) => watchedCount switch

@@ -10,9 +10,9 @@ namespace Pinwood.Game.UI.Debug;
 
 /// <summary>
 /// The developers' overlay: the debug options by collapsible category, editable, and the actions; beside them a
-/// read-only view of live state. F1 toggles it and Esc closes it. It lives across scene loads.
+/// read-only view of live state. F1 toggles it; Esc closes it when it is the top screen. It lives across scene loads.
 /// </summary>
-public sealed class DebugPanel : MonoBehaviour
+public sealed class DebugPanel : MonoBehaviour, IClosableScreen
 {
     /// <summary>Seconds between refreshes of the shown values while open (real time).</summary>
     public const float RefreshSeconds = 0.5f;
@@ -38,8 +38,20 @@ public sealed class DebugPanel : MonoBehaviour
     public void SetOpen(bool open)
     {
         PanelCanvas.enabled = open;
-        if (open) Refresh();
+        if (open)
+        {
+            Refresh();
+            ScreenStack.Current.Push(this, PanelCanvas.sortingOrder);
+        }
+        else
+        {
+            ScreenStack.Current.Remove(this);
+        }
     }
+
+    public bool CanClose => true;
+
+    public void Close() => SetOpen(false);
 
     /// <summary>Collapses or expands a category and stacks the visible rows again.</summary>
     public void ToggleSection(DebugSection section)
@@ -84,7 +96,6 @@ public sealed class DebugPanel : MonoBehaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F1)) SetOpen(!IsOpen);
-        else if (IsOpen && Input.GetKeyDown(KeyCode.Escape)) SetOpen(false);
         if (!IsOpen || Time.unscaledTime < _nextRefresh) return;
         _nextRefresh = Time.unscaledTime + RefreshSeconds;
         Refresh();

@@ -15,7 +15,7 @@ namespace Pinwood.Game.UI.Shop;
 /// tab of backgrounds bought with coins through one random unlock; a rewarded video grants coins. Equipping reloads
 /// the level so the new look shows at once. Pages are rebuilt on every opening.
 /// </summary>
-public sealed partial class UIShop : UIElement
+public sealed partial class UIShop : UIElement, IClosableScreen
 {
     /// <summary>Seconds between checks of whether a rewarded video is ready.</summary>
     public const float RewardedCheckSeconds = 1f;
@@ -39,7 +39,7 @@ public sealed partial class UIShop : UIElement
     public List<UIBackgroundPage> BackgroundPages = [];
 
     /// <summary>Where rewarded videos come from; the SDK's ads facade unless replaced.</summary>
-    public IRewardedAds Ads = LumoRewardedAds.Instance;
+    private static IGameAds Ads => GameAds.Current;
 
     private UIPageData[] _pages = [];
     private UIPageData[] _wallpaperPages = [];
@@ -92,6 +92,10 @@ public sealed partial class UIShop : UIElement
         _rewardedLoop = null;
         base.Deactivate();
     }
+
+    public bool CanClose => true;
+
+    public void Close() => Deactivate();
 
     public void ActivateSkinsTab()
     {

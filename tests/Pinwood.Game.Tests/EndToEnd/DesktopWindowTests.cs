@@ -1,0 +1,63 @@
+using Pinwood.Game.UI;
+using Pinwood.Game.UI.Shop;
+
+namespace Pinwood.Game.Tests.EndToEnd;
+
+/// <summary>The HUD's screens as a desktop player meets them: quick clicks that always count, Esc that closes the top screen.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan ReactLimit = TimeSpan.FromSeconds(5);
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pinwood-e2e", Guid.NewGuid().ToString("N"));
+
+    [EndToEndFact]
+    public void Quick_clicks_open_and_close_screens_and_each_esc_closes_only_the_top_screen()
+    {
+        using var game = GameWindow.Start(["--data-dir", _dataDir, "--no-backend", "--assets", Pinwood.Testing.RepoPaths.Assets]);
+        var (width, height) = game.FindWindow();
+        var points = ControlPoints.Of(width, height,
+            (typeof(UIIngame), "SettingsButton"), (typeof(UIIngame), "ShopButton"), (typeof(UIShop), "WallpapersTab"), (typeof(UIShop), "Close"));
+        var (settings, shop, wallpapers, close) = (points[0], points[1], points[2], points[3]);
+        game.WaitForLine("Level 0 started", StartLimit);
+
+        Expect(game, () => game.QuickClick(settings), "Screen UISettings opened");
+        Expect(game, () => game.Key("Escape"), "Screen UISettings closed");
+
+        Expect(game, () => game.QuickClick(shop), "Screen UIShop opened");
+        game.QuickClick(wallpapers);
+        Expect(game, () => game.Key("F1"), "Screen DebugPanel opened");
+        var firstEsc = Expect(game, () => game.Key("Escape"), "Screen DebugPanel closed");
+        game.Xdotool("sleep", "0.5");
+        Assert.False(game.PrintedAfter(firstEsc, "Screen UIShop closed"), "One Esc closed two screens.");
+        Expect(game, () => game.Key("Escape"), "Screen UIShop closed");
+
+        Expect(game, () => game.QuickClick(shop), "Screen UIShop opened");
+        Expect(game, () => game.QuickClick(close), "Screen UIShop closed");
+
+        // On the bare game screen Esc is not the window's exit key: the game is still there to answer the next click.
+        game.Key("Escape");
+        Expect(game, () => game.QuickClick(settings), "Screen UISettings opened");
+    }
+
+    /// <summary>Does something and waits for the line it must make the game print; returns the mark taken before.</summary>
+    private static int Expect(GameWindow game, Action act, string line)
+    {
+        var mark = game.LineCount;
+        act();
+        game.WaitForLineAfter(mark, line, ReactLimit);
+        return mark;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The game never got as far as writing its data.
+        }
+    }
+}
