@@ -16,6 +16,11 @@ public static class Program
             Environment.Exit(RenderLevelsRun.Run(args));
             return;
         }
+        if (args is ["--profile-load", var levels, ..])
+        {
+            LoadProfile.Run(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         if (args is ["--render-compare", ..] or ["--render-compare-child", ..])
         {
             Environment.Exit(RenderComparison.Run(args));
