@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -20,9 +21,15 @@ public sealed class RaylibHost : IHost
 {
     public const int ExitNoDisplay = 3;
 
+    /// <summary>How often a minimised window looks for its restore or close.</summary>
+    private const double MinimizedPollSeconds = 0.05;
+
     private readonly RaylibHostOptions _options;
     private readonly HostFacts _facts;
     private readonly RaylibInput _input = new();
+    private readonly RealClock _clock = new();
+    private bool _minimized;
+    private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
     private GameViewLayout _layout;
@@ -40,13 +47,17 @@ public sealed class RaylibHost : IHost
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         };
-        Runtime = new EngineRuntime(new RealClock(), _facts);
+        Runtime = new EngineRuntime(_clock, _facts);
+        Unpaced = options.Unpaced;
     }
 
     public EngineRuntime Runtime { get; }
 
     /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>True draws frames as fast as they come, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FrameCount { get; private set; }
@@ -81,20 +92,21 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is not null) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
         _input.Attach();
-        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
         _options.Engine.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 
@@ -103,17 +115,46 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
+        if (StaysMinimized())
+        {
+            // Nothing to draw and the game's clock is held: only keep the window's events flowing.
+            PollInputEvents();
+            WaitTime(MinimizedPollSeconds);
+            return !_facts.QuitRequested;
+        }
+        var started = GetTime();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
         renderer.Render(Runtime);
-        renderer.Present(_layout);
+        if (!renderer.Present(_layout)) WaitOutFrame(started);
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
         return !_facts.QuitRequested;
+    }
+
+    /// <summary>
+    /// Turns window state into app lifecycle: minimising pauses the app (OnApplicationPause(true), the game's
+    /// clock held) and restoring resumes it; a mere change of focus is reported as focus, never as a pause.
+    /// True while the window stays minimised after the frame that delivered the pause.
+    /// </summary>
+    private bool StaysMinimized()
+    {
+        var focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Runtime.NotifyFocus(focused);
+        }
+        var minimized = IsWindowMinimized();
+        if (minimized == _minimized) return minimized;
+        _minimized = minimized;
+        _clock.Held = minimized;
+        Runtime.NotifyPause(minimized);
+        return false;
     }
 
     /// <summary>Writes the last drawn game view as a PNG (folders are created).</summary>
@@ -150,9 +191,17 @@ public sealed class RaylibHost : IHost
         return layout;
     }
 
+    /// <summary>Keeps the frame rate when raylib's frame end (which paces) was skipped for an unchanged picture.</summary>
+    private void WaitOutFrame(double started)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
+        if (left > 0) WaitTime(left);
+    }
+
     private void ApplyFrameRate()
     {
-        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        var wanted = Unpaced ? 0 : _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -22,5 +22,9 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate used while <c>Application.targetFrameRate</c> is −1 (the default).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
+    /// <summary>Smooth edges: the scene is drawn multisampled.</summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>Draw frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
+    public bool Unpaced { get; init; }
 }

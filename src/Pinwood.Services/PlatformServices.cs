@@ -1,8 +1,11 @@
 using Pinwood.Engine.Runtime;
+using Pinwood.Engine.Assets;
+using Pinwood.Services.Ads;
 using Pinwood.Services.Analytics;
 using Pinwood.Services.Attribution;
 using Pinwood.Services.Device;
 using Pinwood.Services.Haptics;
+using Pinwood.Services.Social;
 using Pinwood.Services.Web;
 
 namespace Pinwood.Services;
@@ -19,6 +22,8 @@ public sealed class PlatformServices
     private IAttributionTracker? _attribution;
     private IHaptics? _haptics;
     private IUrlOpener? _urlOpener;
+    private IMediationSdk? _mediation;
+    private ISocialSdk? _social;
 
     private PlatformServices(EngineRuntime runtime) => _dataPath = runtime.Facts.PersistentDataPath;
 
@@ -47,6 +52,19 @@ public sealed class PlatformServices
     {
         get => _haptics ??= new LoggingHaptics();
         set => _haptics = value;
+    }
+
+    /// <summary>The ad-mediation SDK: the test-ad network, set up from the "TestAds" section of the SDK settings asset.</summary>
+    public IMediationSdk Mediation
+    {
+        get => _mediation ??= new TestAdNetwork(Resources.Load<TestAdSettingsAsset>(TestAdSettingsAsset.ResourceName)?.TestAds);
+        set => _mediation = value;
+    }
+
+    public ISocialSdk Social
+    {
+        get => _social ??= new LocalSocialSdk();
+        set => _social = value;
     }
 
     public IUrlOpener UrlOpener

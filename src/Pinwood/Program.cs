@@ -1,9 +1,12 @@
+using Lumo.Components;
+using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
+using Pinwood.Game.UI.Tour;
 
 namespace Pinwood;
 
@@ -40,19 +43,29 @@ public static class Program
         using var backend = new BackendChoice(options, dataPath);
         var report = options.Report ? FrameTiming.CreateReport() : null;
         AutoplayDriver? autoplay = null;
+        TourDriver? tour = null;
+        var assetsPath = options.ResolveAssetsDir();
         var hostOptions = new HostOptions
         {
             DataPath = dataPath,
-            AssetsPath = options.ResolveAssetsDir(),
+            AssetsPath = assetsPath,
             Setup = runtime =>
             {
                 backend.Apply();
+                LumoTemplates.Register();
+                runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
-                if (options.Autoplay is { } levels)
+                if (options.TourDir is { } tourDir)
+                {
+                    tour = TourDriver.Install(tourDir, shots => TourSheet.Write(shots, tourDir, assetsPath), Console.Out);
+                }
+                else if (options.Autoplay is { } levels)
                 {
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
                     MetaAutoplay.Install(Console.WriteLine);
+                    AdAutoplay.Install(Console.WriteLine);
+                    ConsentAutoplay.Install(Console.WriteLine);
                 }
                 else if (report is not null)
                 {
@@ -62,9 +75,19 @@ public static class Program
             FirstScene = 0,
         };
         int exit;
+        HostFacts? facts = null;
+        // A signal may come before the host exists; the quit is then taken at its first frame.
+        var quitEarly = false;
+        using var signals = new QuitSignals(() =>
+        {
+            quitEarly = true;
+            if (facts is not null) facts.QuitRequested = true;
+        });
         if (options.Headless)
         {
             using var headless = new HeadlessHost(hostOptions);
+            facts = headless.Facts;
+            if (quitEarly) facts.QuitRequested = true;
             // Autoplay ends the run itself; a plain headless run stops after its frames.
             exit = headless.Run(options.Frames ?? (options.Autoplay is null ? 600 : null));
         }
@@ -76,10 +99,14 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
             });
+            facts = host.Runtime.Facts;
+            if (quitEarly) facts.QuitRequested = true;
             exit = host.Run();
         }
         // Autoplay prints its own summary line with the total.
         if (report is not null && autoplay is null) Console.WriteLine(report.Summary());
-        return exit != 0 ? exit : autoplay?.ExitCode ?? 0;
+        // Asked to stop from outside: a clean end, whatever autoplay had reached.
+        if (signals.Received) return exit;
+        return exit != 0 ? exit : autoplay?.ExitCode ?? tour?.ExitCode ?? 0;
     }
 }

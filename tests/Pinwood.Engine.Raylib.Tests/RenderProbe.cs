@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pinwood.Testing;
 using StbImageSharp;
 
 namespace Pinwood.Engine.Raylib.Tests;
@@ -33,17 +34,11 @@ public static class RenderProbe
     {
         var dll = typeof(RenderProbe).Assembly.Location;
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (underDisplay && !DisplayCheck.HasDisplay())
-        {
-            psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(dll);
-        }
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The probe is watched so that it ends with the test process even where the kill below never runs.
+        var command = ParentWatch.Command("dotnet", [dll, .. args]);
+        if (underDisplay && !DisplayCheck.HasDisplay()) command = ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", .. command];
+        psi.FileName = command[0];
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         if (env is not null)
             foreach (var (k, v) in env)
             {

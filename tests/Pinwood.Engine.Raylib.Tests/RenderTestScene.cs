@@ -68,6 +68,7 @@ public static class RenderTestScene
         var wood = new Material(ShaderNames.Wood) { color = new Color(0.8f, 0.55f, 0.3f) };
         wood.SetColor(ShaderNames.HighlightColor, new Color(0.55f, 0.55f, 0.55f));
         wood.SetColor(ShaderNames.ShadowColor, new Color(0.2f, 0.2f, 0.2f));
+        wood.SetFloat(ShaderNames.Elevation, 1f);
         Piece("Piece", PiecePosition, Square(PieceSize), 0.3f, wood);
 
         Piece("Cube", CubePosition, Square(CubeSize), CubeSize, new Material(ShaderNames.Unlit) { color = Color.red }, bevel: 0f);

@@ -68,6 +68,45 @@ public sealed class ServiceStandInTests
         Directory.Delete(folder, true);
     }
 
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{}")]
+    [InlineData("{\"Url\":null,\"Data\":\"body\"}")]
+    [InlineData("{\"Url\":\"http://127.0.0.1:9/v2\",\"Data\":null}")]
+    [InlineData("{\"Url\":\"file:///etc/passwd\",\"Data\":\"body\"}")]
+    [InlineData("{\"Url\":\"/v2\",\"Data\":\"body\"}")]
+    public async Task A_malformed_hand_off_is_set_aside_and_the_ones_behind_it_are_still_sent(string malformed)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwood-services-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        // Named to sort first, so it is met before the good hand-off.
+        File.WriteAllText(Path.Combine(folder, "0000-bad.post"), malformed);
+        var port = FreePort();
+        var received = new ConcurrentQueue<string>();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                var context = await listener.GetContextAsync();
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                received.Enqueue(await reader.ReadToEndAsync());
+                context.Response.StatusCode = 200;
+                context.Response.Close();
+            }
+        });
+        using var sender = new BackgroundSender(folder, firstRetry: TimeSpan.FromHours(1));
+        sender.Enqueue("http://127.0.0.1:" + port + "/v2", "good");
+
+        Assert.True(await sender.DrainOnceAsync());
+        Assert.Equal(["good"], received);
+        Assert.Empty(sender.Pending());
+        Assert.Equal(malformed, File.ReadAllText(Path.Combine(folder, "0000-bad.post" + BackgroundSender.CorruptSuffix)));
+        Directory.Delete(folder, true);
+    }
+
     [Fact]
     public async Task An_unreachable_server_keeps_the_hand_off_for_later()
     {

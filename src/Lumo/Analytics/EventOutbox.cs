@@ -3,6 +3,7 @@ using System.Threading.Channels;
 using Lumo.Analytics.Events;
 using Lumo.Core;
 using Lumo.Crypto;
+using Pinwood.Engine.Storage;
 using Pinwood.Engine.Threading;
 
 namespace Lumo.Analytics;
@@ -54,9 +55,15 @@ public sealed class EventOutbox
         foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
             var restoredEvent = Read(file);
-            if (restoredEvent is null || _byId.ContainsKey(restoredEvent.Id))
+            if (restoredEvent is null)
             {
-                Log.Warn("Discarding unreadable outbox entry " + Path.GetFileName(file), nameof(EventOutbox));
+                // Kept for inspection under another extension, so it is never read again nor counted.
+                Log.Warn("Unreadable outbox entry " + Path.GetFileName(file) + " was kept aside as " + SetAside(file), nameof(EventOutbox));
+                continue;
+            }
+            if (_byId.ContainsKey(restoredEvent.Id))
+            {
+                Log.Warn("Discarding duplicate outbox entry " + Path.GetFileName(file), nameof(EventOutbox));
                 File.Delete(file);
                 continue;
             }
@@ -83,9 +90,7 @@ public sealed class EventOutbox
                 // A running number, continued from the files already there, keeps names in storing order
                 // (time-ordered ids are not ordered within one millisecond).
                 var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
-                var temp = file + ".tmp";
-                File.WriteAllText(temp, text);
-                File.Move(temp, file, overwrite: true);
+                new AtomicFile(file).WriteText(text);
                 Index(item.Id, file, text.Length);
                 Trim();
             }
@@ -138,11 +143,26 @@ public sealed class EventOutbox
         {
             var bytes = Convert.FromBase64String(File.ReadAllText(file));
             var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, _key, 0);
-            return plain is null ? null : LumoJson.Deserialize<RestoredEvent>(Encoding.UTF8.GetString(plain));
+            var restored = plain is null ? null : LumoJson.Deserialize<RestoredEvent>(Encoding.UTF8.GetString(plain));
+            return restored is { Id.Length: > 0, EventType.Length: > 0 } ? restored : null;
         }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or IOException)
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or IOException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             return null;
+        }
+    }
+
+    private static string SetAside(string file)
+    {
+        var aside = new AtomicFile(file).FreeCorruptPath();
+        try
+        {
+            File.Move(file, aside);
+            return Path.GetFileName(aside);
+        }
+        catch (IOException e)
+        {
+            return "nothing (" + e.Message + ")";
         }
     }
 

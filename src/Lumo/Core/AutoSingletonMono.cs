@@ -32,7 +32,8 @@ public abstract class AutoSingletonMono<T> : LumoBehaviour where T : AutoSinglet
     {
         if (Existing is not null) return;
         _instance = (T)this;
-        DontDestroyOnLoad(gameObject);
+        // A component deep in a template (the banner backdrop's strip) keeps its whole tree.
+        DontDestroyOnLoad(transform.root.gameObject);
     }
 
     protected override void OnApplicationQuit()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumo.Crypto;
 using Lumo.Internal;
+using Pinwood.Engine.Runtime;
 
 namespace Lumo.Core;
 
@@ -79,6 +80,14 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
                 }
                 Log.Debug(body);
             }
+        }
+
+        if (settings.Services.Disabled)
+        {
+            // Answered like an unreachable server (on a later frame), so retries and fallbacks behave as offline.
+            Log.Debug("No backend: " + type + " not sent");
+            if (error is not null) EngineRuntime.Current.Dispatcher.Post(() => error(new RequestError { SDKError = SDKError.RequestError }));
+            return;
         }
 
         var url = HttpPaths.GetURL(type, debugMode, developmentMode);

@@ -24,6 +24,24 @@ public sealed class ServiceAddresses
     public string? PromotionDevelopment { get; set; }
     public string LocalPromotion { get; set; } = "http://127.0.0.1:3003";
 
+    /// <summary>The publisher's privacy pages ("/privacy", "/consent", "/terms", "/request") the consent screens link to.</summary>
+    public string? PrivacySite { get; set; } = "http://127.0.0.1:3001";
+
+    /// <summary>
+    /// No backend at all: every request fails as a transport failure without leaving the machine, so what can
+    /// be retried (events in the outbox) is kept for a later run. Not read from the settings asset.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool Disabled { get; private set; }
+
+    /// <summary>Runs with no backend: see <see cref="Disabled"/>.</summary>
+    public void UseNone()
+    {
+        Consent = ConsentDevelopment = Configuration = ConfigurationDevelopment = Identity = IdentityDevelopment = null;
+        Analytics = AnalyticsDevelopment = Promotion = PromotionDevelopment = PrivacySite = null;
+        Disabled = true;
+    }
+
     /// <summary>Points every environment of every service at one backend (the embedded one, or a test's).</summary>
     public void UseEverywhere(string consent, string configuration, string analytics, string promotion)
     {
@@ -32,5 +50,7 @@ public sealed class ServiceAddresses
         Identity = IdentityDevelopment = configuration;
         Analytics = AnalyticsDevelopment = analytics;
         Promotion = PromotionDevelopment = LocalPromotion = promotion;
+        PrivacySite = consent;
+        Disabled = false;
     }
 }

@@ -33,6 +33,23 @@ public static class Application
         set => Facts.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// Asks the platform for the advertising identifier; the answer arrives on the main thread in a later
+    /// frame. Returns false (and never calls back) where the platform has no such service.
+    /// </summary>
+    public static bool RequestAdvertisingIdentifierAsync(AdvertisingIdentifierCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var runtime = EngineRuntime.Current;
+        if (runtime.Facts.AdvertisingIdentifier is not { } service) return false;
+        runtime.Dispatcher.Post(() =>
+        {
+            var (id, tracking, error) = service();
+            callback(id, tracking, error);
+        });
+        return true;
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => Facts.QuitRequested = true;
 }

@@ -1,3 +1,5 @@
+using Pinwood.Engine.Storage;
+
 namespace Pinwood.Engine.Platform;
 
 /// <summary>Keeps one random identifier per data folder.</summary>
@@ -15,10 +17,17 @@ internal static class DeviceIdentifier
             {
                 var stored = File.ReadAllText(path).Trim();
                 if (Guid.TryParse(stored, out _)) return stored;
+                new AtomicFile(path).SetAside("not a device id");
             }
-            Directory.CreateDirectory(dataPath);
             var made = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, made);
+            try
+            {
+                new AtomicFile(path).WriteText(made);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Diagnostics.Debug.LogError($"Cannot keep the device id in '{path}': {e.Message}; a new one is made next run.");
+            }
             return made;
         }
     }

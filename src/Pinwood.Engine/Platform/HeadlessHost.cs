@@ -44,12 +44,13 @@ public sealed class HeadlessHost : IHost
     /// <summary>Seconds the manual clock advances before each frame.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
 
-    /// <summary>Runs set-up and requests the first scene (it loads at the start of the first frame).</summary>
+    /// <summary>Runs set-up and the before-first-scene hooks, then requests the first scene (it loads at the start of the first frame).</summary>
     public void Start()
     {
         if (_started) return;
         _started = true;
         Options.Setup?.Invoke(Runtime);
+        Runtime.RunBeforeFirstScene();
         if (Options.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 

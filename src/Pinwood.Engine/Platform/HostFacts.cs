@@ -39,6 +39,12 @@ public sealed class HostFacts
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// The platform's advertising-identifier service, or null where there is none (the desktop): it answers
+    /// (identifier, tracking enabled, error text).
+    /// </summary>
+    public Func<(string Id, bool TrackingEnabled, string Error)>? AdvertisingIdentifier { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; hosts stop their loop.</summary>
     public bool QuitRequested { get; set; }
 }

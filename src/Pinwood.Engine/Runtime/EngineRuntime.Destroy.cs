@@ -52,7 +52,7 @@ public sealed partial class EngineRuntime
         if (c.IsDestroyed) return;
         DisableComponent(c);
         if (c is MonoBehaviour mb) Routines.StopAll(mb);
-        if (c.AwakeCalled) Invoke(c, static x => x.OnDestroy());
+        if (c.AwakeCalled) Invoke(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
         c.IsDestroyed = true;
         c.OnRuntimeDestroyed();
         c.gameObject.RemoveComponent(c);
@@ -76,7 +76,7 @@ public sealed partial class EngineRuntime
             foreach (var c in obj.Components.ToArray())
             {
                 if (c.IsDestroyed) continue;
-                if (c.AwakeCalled) Invoke(c, static x => x.OnDestroy());
+                if (c.AwakeCalled) Invoke(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
                 c.IsDestroyed = true;
                 c.OnRuntimeDestroyed();
             }

@@ -6,6 +6,7 @@ namespace Pinwood.Engine.Runtime;
 public sealed partial class EngineRuntime
 {
     private readonly List<GameObject> _objects = [];
+    private readonly ComponentFaults _faults = new();
     private readonly TickList _updates = new();
     private readonly TickList _lateUpdates = new();
     private readonly TickList _fixedUpdates = new();
@@ -108,13 +109,13 @@ public sealed partial class EngineRuntime
         if (!c.AwakeCalled)
         {
             c.AwakeCalled = true;
-            Invoke(c, static x => x.Awake());
+            Invoke(c, static x => x.Awake(), nameof(Component.Awake));
         }
         if (c.IsEnabledSelf && !c.IsDestroyed && c.gameObject.activeInHierarchy) EnableComponent(c);
         if (!c.PauseGreeted && c.EnableNotified)
         {
             c.PauseGreeted = true;
-            Invoke(c, static x => x.OnApplicationPause(false));
+            Invoke(c, static x => x.OnApplicationPause(false), nameof(Component.OnApplicationPause));
         }
     }
 
@@ -122,7 +123,7 @@ public sealed partial class EngineRuntime
     {
         if (c.EnableNotified) return;
         c.EnableNotified = true;
-        Invoke(c, static x => x.OnEnable());
+        Invoke(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         if (!c.EnableNotified || c.IsDestroyed) return;
         var kinds = TickKindCache.Of(c.GetType());
         if ((kinds & TickKinds.Update) != 0) _updates.Add(c);
@@ -135,7 +136,7 @@ public sealed partial class EngineRuntime
     {
         if (!c.EnableNotified) return;
         c.EnableNotified = false;
-        Invoke(c, static x => x.OnDisable());
+        Invoke(c, static x => x.OnDisable(), nameof(Component.OnDisable));
     }
 
     private void SleepSubtree(GameObject go)
@@ -163,24 +164,24 @@ public sealed partial class EngineRuntime
             {
                 if (c.StartCalled || c.IsDestroyed || !c.EnableNotified) continue;
                 c.StartCalled = true;
-                Invoke(c, static x => x.Start());
+                Invoke(c, static x => x.Start(), nameof(Component.Start));
             }
         }
         _startSnapshot.Clear();
     }
 
-    private static void Tick(TickList list, Action<Component> tick)
+    private void Tick(TickList list, Action<Component> tick, string callback)
     {
         list.Sweep();
         var count = list.Snapshot();
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Invoke(c, tick);
+            if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Invoke(c, tick, callback);
         }
     }
 
-    private static void Invoke(Component c, Action<Component> callback)
+    private void Invoke(Component c, Action<Component> callback, string name)
     {
         try
         {
@@ -188,7 +189,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            _faults.Report(c, name, e);
         }
     }
 
@@ -211,17 +212,17 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private void DeliverFocus(bool focus) => ForEachEnabled(c => c.OnApplicationFocus(focus));
+    private void DeliverFocus(bool focus) => ForEachEnabled(c => c.OnApplicationFocus(focus), nameof(Component.OnApplicationFocus));
 
-    private void DeliverPause(bool pause) => ForEachEnabled(c => c.OnApplicationPause(pause));
+    private void DeliverPause(bool pause) => ForEachEnabled(c => c.OnApplicationPause(pause), nameof(Component.OnApplicationPause));
 
-    private void ForEachEnabled(Action<Component> call)
+    private void ForEachEnabled(Action<Component> call, string name)
     {
         foreach (var go in _objects.ToArray())
         {
             if (go.IsDestroyed) continue;
             foreach (var c in go.Components.ToArray())
-                if (c.EnableNotified && !c.IsDestroyed) Invoke(c, call);
+                if (c.EnableNotified && !c.IsDestroyed) Invoke(c, call, name);
         }
     }
 
@@ -239,7 +240,7 @@ public sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a quit handler");
             }
         }
     }
@@ -249,7 +250,7 @@ public sealed partial class EngineRuntime
     {
         if (IsQuitting) return;
         IsQuitting = true;
-        ForEachEnabled(static c => c.OnApplicationQuit());
+        ForEachEnabled(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
         RaiseQuitting();
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.transform.parent is null) DestroyGameObject(go);

@@ -88,7 +88,7 @@ public sealed partial class EngineRuntime
             try
             {
                 FlushStarts();
-                Tick(_fixedUpdates, static c => c.FixedUpdate());
+                Tick(_fixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
                 RunPhase(FramePhase.FixedStep);
                 Routines.RunFixedPhase();
             }
@@ -101,12 +101,12 @@ public sealed partial class EngineRuntime
         Input.BeginFrame();
         RunPhase(FramePhase.Input);
         FlushStarts();
-        Tick(_updates, static c => c.Update());
+        Tick(_updates, static c => c.Update(), nameof(Component.Update));
         Routines.RunFramePhase();
         RunPhase(FramePhase.Tweens);
         RunPhase(FramePhase.Animators);
         FlushStarts();
-        Tick(_lateUpdates, static c => c.LateUpdate());
+        Tick(_lateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
         ProcessDestroys();
         FlushStarts();
         RunPhase(FramePhase.Layout);
@@ -130,7 +130,7 @@ public sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a frame phase");
             }
         }
     }

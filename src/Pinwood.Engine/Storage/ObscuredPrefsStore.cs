@@ -50,10 +50,34 @@ internal sealed class ObscuredPrefsStore : PersistentStore
         MarkDirty();
     }
 
-    protected override void Parse(byte[] content)
+    protected override void Parse(JsonElement root, List<DroppedValue> dropped)
     {
-        var sealedValues = JsonSerializer.Deserialize<Dictionary<string, string>>(content) ?? throw new InvalidDataException("the file holds null");
-        foreach (var (key, sealedValue) in sealedValues) _values[key] = Open(key, Convert.FromBase64String(sealedValue));
+        foreach (var member in root.EnumerateObject())
+        {
+            string? value = null;
+            var reason = member.Name.Length == 0 ? "an empty key"
+                : member.Value.ValueKind != JsonValueKind.String ? $"{member.Value.ValueKind}, not a sealed text"
+                : TryOpen(member.Name, member.Value.GetString()!, out value);
+            if (reason is null) _values[member.Name] = value!;
+            else dropped.Add(new DroppedValue(member.Name, member.Value.GetRawText(), reason));
+        }
+    }
+
+    /// <summary>Null when the value opened; otherwise why not.</summary>
+    private string? TryOpen(string key, string sealedText, out string? value)
+    {
+        value = null;
+        var box = new byte[sealedText.Length];
+        if (!Convert.TryFromBase64String(sealedText, box, out var length)) return "not Base64";
+        try
+        {
+            value = Open(key, box.AsSpan(0, length));
+            return null;
+        }
+        catch (Exception e) when (e is CryptographicException or InvalidDataException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 
     protected override byte[] Serialize()
@@ -62,8 +86,6 @@ internal sealed class ObscuredPrefsStore : PersistentStore
         foreach (var (key, value) in _values) sealedValues[key] = Convert.ToBase64String(Seal(key, value));
         return JsonSerializer.SerializeToUtf8Bytes(sealedValues);
     }
-
-    protected override void Clear() => _values.Clear();
 
     // The key name is bound as associated data, so a value copied under another key does not open.
     private byte[] Seal(string key, string value)
@@ -77,12 +99,12 @@ internal sealed class ObscuredPrefsStore : PersistentStore
         return box;
     }
 
-    private string Open(string key, byte[] box)
+    private string Open(string key, ReadOnlySpan<byte> box)
     {
         if (box.Length < NonceSize + TagSize) throw new InvalidDataException($"the value of '{key}' is truncated");
         var plain = new byte[box.Length - NonceSize - TagSize];
         using var aes = new AesGcm(_key, TagSize);
-        aes.Decrypt(box.AsSpan(0, NonceSize), box.AsSpan(NonceSize + TagSize), box.AsSpan(NonceSize, TagSize), plain, Encoding.UTF8.GetBytes(key));
+        aes.Decrypt(box[..NonceSize], box[(NonceSize + TagSize)..], box.Slice(NonceSize, TagSize), plain, Encoding.UTF8.GetBytes(key));
         return Encoding.UTF8.GetString(plain);
     }
 
@@ -91,11 +113,20 @@ internal sealed class ObscuredPrefsStore : PersistentStore
         var file = new AtomicFile(path);
         try
         {
-            if (file.ReadOrNull() is { Length: KeySize } existing) return existing;
+            switch (file.ReadOrNull())
+            {
+                case { Length: KeySize } existing:
+                    return existing;
+                case not null:
+                    // A damaged key is kept, not overwritten: the values sealed with it are kept aside too.
+                    file.SetAside("not a key");
+                    break;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable key: values sealed with it cannot be opened either; a new key starts a fresh store.
+            Diagnostics.Debug.LogError($"Cannot read the key file '{path}': {e.Message}; obscured values are kept aside and a new key is used.");
+            return RandomNumberGenerator.GetBytes(KeySize);
         }
         var key = RandomNumberGenerator.GetBytes(KeySize);
         try

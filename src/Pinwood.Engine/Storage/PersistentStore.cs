@@ -1,11 +1,13 @@
+using System.Text.Json;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Runtime;
 
 namespace Pinwood.Engine.Storage;
 
 /// <summary>
-/// A preference store held in memory and persisted as one file: loaded when first used, written whole on
-/// <see cref="Save"/> when something changed, and flushed when the runtime quits.
+/// A preference store held in memory and persisted as one JSON file: loaded when first used, written whole on
+/// <see cref="Save"/> when something changed, and flushed when the runtime quits. The file is read value by
+/// value: a value that cannot be read costs only itself (kept in the ".corrupt" sidecar, with a log line).
 /// </summary>
 internal abstract class PersistentStore
 {
@@ -34,14 +36,30 @@ internal abstract class PersistentStore
             return;
         }
         if (content is null) return;
+        JsonDocument document;
         try
         {
-            Parse(content);
+            document = JsonDocument.Parse(content);
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException or System.Text.Json.JsonException or System.Security.Cryptography.CryptographicException)
+        catch (JsonException e)
         {
-            Clear();
             _file.SetAside(e.Message);
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                _file.SetAside($"the file holds {document.RootElement.ValueKind}, not an object");
+                return;
+            }
+            var dropped = new List<DroppedValue>();
+            Parse(document.RootElement, dropped);
+            if (dropped.Count == 0) return;
+            // The sidecar is written before the store is rewritten without the dropped values, so nothing is lost.
+            CorruptValues.Keep(_file, dropped);
+            MarkDirty();
+            Save();
         }
     }
 
@@ -61,13 +79,10 @@ internal abstract class PersistentStore
 
     protected void MarkDirty() => _dirty = true;
 
-    /// <summary>Fills the store from the file's content; throws a format, data or JSON error when unreadable.</summary>
-    protected abstract void Parse(byte[] content);
+    /// <summary>Fills the store from the file's root object, value by value; unreadable values go to <paramref name="dropped"/>.</summary>
+    protected abstract void Parse(JsonElement root, List<DroppedValue> dropped);
 
     protected abstract byte[] Serialize();
-
-    /// <summary>Forgets whatever a failed parse left behind.</summary>
-    protected abstract void Clear();
 
     protected static void CheckKey(string key) => ArgumentException.ThrowIfNullOrEmpty(key);
 }

@@ -52,16 +52,46 @@ internal sealed class PlayerPrefsStore : PersistentStore
         MarkDirty();
     }
 
-    protected override void Parse(byte[] content)
+    protected override void Parse(JsonElement root, List<DroppedValue> dropped)
     {
-        var values = JsonSerializer.Deserialize<Document>(content, JsonOptions);
-        if (values?.Int is null || values.Float is null || values.String is null) throw new InvalidDataException("a value table is missing");
-        _values = values;
+        ParseTable(root, "int", _values.Int, dropped, static (JsonElement v, out int value) =>
+        {
+            value = 0;
+            return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+        });
+        ParseTable(root, "float", _values.Float, dropped, static (JsonElement v, out float value) =>
+        {
+            value = 0;
+            return v.ValueKind == JsonValueKind.Number ? v.TryGetSingle(out value)
+                : v.ValueKind == JsonValueKind.String && v.GetString() is "NaN" or "Infinity" or "-Infinity" && float.TryParse(v.GetString(), System.Globalization.CultureInfo.InvariantCulture, out value);
+        });
+        ParseTable(root, "string", _values.String, dropped, static (JsonElement v, out string value) =>
+        {
+            value = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+            return v.ValueKind == JsonValueKind.String;
+        });
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private void ParseTable<T>(JsonElement root, string table, Dictionary<string, T> into, List<DroppedValue> dropped, ValueReader<T> read)
+    {
+        if (!root.TryGetProperty(table, out var values)) return;
+        if (values.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add(new DroppedValue(table, values.GetRawText(), $"the {table} table is {values.ValueKind}, not an object"));
+            return;
+        }
+        foreach (var member in values.EnumerateObject())
+        {
+            // A key holds one type: a second table naming it again is a damaged file, and the first reading stays.
+            if (member.Name.Length == 0 || HasKey(member.Name) || !read(member.Value, out var value))
+                dropped.Add(new DroppedValue(member.Name, member.Value.GetRawText(), $"not a readable {table}"));
+            else into[member.Name] = value;
+        }
     }
 
     protected override byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(_values, JsonOptions);
-
-    protected override void Clear() => _values = new Document();
 
     private bool HasAny() => _values.Int.Count + _values.Float.Count + _values.String.Count > 0;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumo.Core;
 using Pinwood.Engine.Timing;
 using Pinwood.Game.UI;
 
@@ -32,7 +31,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     protected override void Start()
     {
         var timer = Config.InterTimer;
-        LumoAds.Instance.SetAdConditions(timer, timer, GamesBetweenInterstitials, RewardedGracePeriodSeconds);
+        GameAds.Current.SetAdConditions(timer, timer, GamesBetweenInterstitials, RewardedGracePeriodSeconds);
     }
 
     protected override void Update()
@@ -62,7 +61,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         _moveCount = 0;
         IsGameStarted = false;
         if (Config.AdMode != 0) return;
-        LumoAds.Instance.ShowInterstitial(static () => { }, false);
+        GameAds.Current.ShowInterstitial(static () => { }, false);
     }
 
     public void RestartGame()

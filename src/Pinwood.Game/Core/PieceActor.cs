@@ -29,6 +29,9 @@ public sealed class PieceActor : MonoBehaviour
 
     /// <summary>A point of the piece (own frame) that no later free piece covers, far from the pin: where a player grabs it.</summary>
     public Vector2 GrabPoint;
+
+    /// <summary>How the wood texture lies on this piece; its own so neighbours differ.</summary>
+    public PieceGrain? Grain;
     private PinActor _pin = null!;
     private MeshRenderer _meshRenderer = null!;
 
@@ -99,10 +102,20 @@ public sealed class PieceActor : MonoBehaviour
     private void ShowMaterial(Material shared)
     {
         _meshRenderer.sharedMaterial = shared;
+        ApplyGrain();
         if (!Config.Model.MarketingColor) return;
         var own = _meshRenderer.material!;
         own.mainTexture = null;
         own.color = LevelManager.Instance.Level!.PieceColors[Id + 1];
+    }
+
+    /// <summary>
+    /// The shared wood materials carry the skin; a piece with its own grain draws with a copy of the one it shows,
+    /// taken when it changes state, so the copy has the skin's current look.
+    /// </summary>
+    private void ApplyGrain()
+    {
+        if (Grain is { } grain && GetComponent<MeshRenderer>() is { } renderer) grain.ApplyTo(renderer.material!);
     }
 
     /// <summary>
@@ -127,6 +140,7 @@ public sealed class PieceActor : MonoBehaviour
             hinge.enablePreprocessing = false;
         }
         GetComponent<MeshRenderer>()!.sharedMaterial = Config.WoodMaterial;
+        ApplyGrain();
         Hinge = GetComponent<HingeJoint>()!;
         gameObject.layer = LayerMask.NameToLayer(GameLayers.Piece);
         var collider = gameObject.AddComponent<MeshCollider>();

@@ -1,4 +1,3 @@
-using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Platform;
@@ -39,7 +38,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
     {
         if (_subscribed) return;
         _subscribed = true;
-        LumoAds.Instance.AdsRequested += AdsRequested;
+        GameAds.Current.AdsRequested += AdsRequested;
     }
 
     protected override void Start() => InitializeRemoteTuning();
@@ -112,7 +111,7 @@ public sealed class SceneLoader : MonoSingleton<SceneLoader>
         SceneManager.LoadScene(GameSceneBuildIndex);
     }
 
-    public void AdsRequested() => LumoAds.Instance.ShowBanner(_ => { });
+    public void AdsRequested() => GameAds.Current.ShowBanner(_ => { });
 
     private void CopyRemoteTuning()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumo.Core;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Tweening;
@@ -99,7 +98,7 @@ public sealed partial class UIGameEnd
     private static bool OfferRatingOrInterstitial(int levelsPassed, int adMode)
     {
         if (levelsPassed == 1) return true;
-        if (adMode == 1) LumoAds.Instance.ShowInterstitial(static () => { }, false);
+        if (adMode == 1) GameAds.Current.ShowInterstitial(static () => { }, false);
         return false;
     }
 
@@ -109,11 +108,14 @@ public sealed partial class UIGameEnd
         var reward = model.CoinRewardByLevel;
         var extra = reward * (model.CoinRewardMultiplier - 1);
         var total = Player.Model.TotalCoins;
+        // The reward is the way on: no second exit (a "no thanks" tap would load a level twice).
+        MultiplyButton.Deactivate();
+        LoseText.gameObject.SetActive(false);
         Tween.Counter(reward, reward * model.CoinRewardMultiplier, CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
         CountTotal(total, total + extra);
         Player.Model.TotalCoins += extra;
         Player.SaveData();
-        Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
+        _nextLevel = Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
     }
 
     private void CountTotal(int from, int to)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumo.Core;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Rendering;
@@ -37,6 +36,7 @@ public sealed partial class UIGameEnd : UIElement
     public Text CompletedText = null!;
 
     private Sequence? _anim;
+    private Tween? _nextLevel;
     private int _vibCounter;
 
     /// <summary>Which of the three endings the won level gets.</summary>
@@ -132,17 +132,19 @@ public sealed partial class UIGameEnd : UIElement
         SunParticle.Clear();
         _anim?.Kill();
         _anim = null;
+        _nextLevel?.Kill();
+        _nextLevel = null;
         base.Deactivate();
     }
 
     public void OnClaimButton()
     {
-        if (!LumoAds.Instance.IsRewardedLoaded(true))
+        if (!GameAds.Current.IsRewardedLoaded(true))
         {
             MaterialAccepted();
             return;
         }
-        LumoAds.Instance.ShowRewardedVideo(rewarded =>
+        GameAds.Current.ShowRewardedVideo(rewarded =>
         {
             if (!rewarded) return;
             MaterialAccepted();
@@ -162,7 +164,7 @@ public sealed partial class UIGameEnd : UIElement
 
     public void OnLoseIt() => NextLevel();
 
-    public void OnMultiplyButton() => LumoAds.Instance.ShowRewardedVideo(rewarded =>
+    public void OnMultiplyButton() => GameAds.Current.ShowRewardedVideo(rewarded =>
     {
         if (rewarded) GrantMultipliedCoins();
     }, "multiply_coin");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumo.Core;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Mathematics;
@@ -60,7 +59,7 @@ public sealed class UIIngame : UIElement
 
     public void OnRestartButton() => GameManager.Instance.RestartGame();
 
-    public void OnSkipLevelButton() => LumoAds.Instance.ShowRewardedVideo(rewarded =>
+    public void OnSkipLevelButton() => GameAds.Current.ShowRewardedVideo(rewarded =>
     {
         if (!rewarded) return;
         OnFirstInput();

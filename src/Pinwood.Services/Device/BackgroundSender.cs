@@ -14,6 +14,9 @@ public sealed class BackgroundSender : IDisposable
 {
     public const string FolderName = "background-outbox";
     private const string Extension = ".post";
+
+    /// <summary>Appended to a hand-off that cannot be read; it stays in the folder for a look, never sent.</summary>
+    public const string CorruptSuffix = ".corrupt";
     private static readonly HttpClient SharedClient = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     private readonly HttpClient _client;
@@ -84,10 +87,12 @@ public sealed class BackgroundSender : IDisposable
             {
                 handoff = null;
             }
-            if (handoff is null)
+            // Valid JSON is not yet a hand-off: one without an absolute web address or a body is set aside too,
+            // so it can neither stop the worker nor hold up the hand-offs behind it.
+            if (handoff is not { Data: not null } || !IsWebAddress(handoff.Url))
             {
-                Debug.LogWarning("Background sender: dropping unreadable hand-off " + Path.GetFileName(file));
-                File.Move(file, file + ".corrupt", overwrite: true);
+                Debug.LogWarning("Background sender: setting aside unreadable hand-off " + Path.GetFileName(file) + " as " + Path.GetFileName(file) + CorruptSuffix);
+                File.Move(file, file + CorruptSuffix, overwrite: true);
                 continue;
             }
             var outcome = await SendAsync(handoff, cancel).ConfigureAwait(false);
@@ -97,6 +102,9 @@ public sealed class BackgroundSender : IDisposable
         }
         return Pending().Count == 0;
     }
+
+    private static bool IsWebAddress(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private async Task<Outcome> SendAsync(Handoff handoff, CancellationToken cancel)
     {
@@ -160,7 +168,7 @@ public sealed class BackgroundSender : IDisposable
         {
             // Stopped: whatever is left stays on disk for the next start.
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("Background sender stopped: " + e.Message);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Storage;
 using Pinwood.Engine.Timing;
 
 namespace Pinwood.Services.RemoteConfig;
@@ -120,7 +121,7 @@ public sealed class RemoteConfigService
     }
 
     /// <summary>A JSON object whose values are strings, numbers or booleans; anything else is refused whole.</summary>
-    internal static Dictionary<string, string>? ParseValues(string json)
+    public static Dictionary<string, string>? ParseValues(string json)
     {
         try
         {
@@ -166,14 +167,7 @@ public sealed class RemoteConfigService
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, values);
-                stream.Flush(true);
-            }
-            File.Move(temp, path, true);
+            new AtomicFile(path).Write(JsonSerializer.SerializeToUtf8Bytes(values));
         }
         catch (IOException e)
         {

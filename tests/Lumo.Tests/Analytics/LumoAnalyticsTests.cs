@@ -134,4 +134,62 @@ public sealed class LumoAnalyticsTests
         Assert.DoesNotContain(service.Events[5].Parameters, p => p.Name == "rewarded_place");
         Assert.Empty(service.Events[6].Parameters);
     }
+
+    [Fact]
+    public void Each_launch_counts_on_from_the_session_number_the_last_one_saved()
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "pinwood-sdk-tests", Guid.NewGuid().ToString("N"));
+        var numbers = new List<string?>();
+        for (var launch = 0; launch < 3; launch++)
+        {
+            using var sdk = SdkHost.Offline(dataPath: dataPath);
+            var analytics = LumoAnalytics.Instance;
+            if (launch == 0) analytics.Init(true);
+            numbers.Add(EventQueue.Instance.SessionEvents.Single(e => e.EventType == "session_start").EventData["session_number"]);
+        }
+        Assert.Equal(["1", "2", "3"], numbers);
+        Directory.Delete(dataPath, true);
+    }
+
+    public static TheoryData<string, Action<LumoAnalytics>, string> ForegroundCalls => new()
+    {
+        { "level", a => a.LogLevelEvent(1, 2, LevelStatus.Success), "level_event" },
+        { "generic", a => a.LogMarketClick(), "market_click" },
+        { "with params", a => a.LogGenericEventWithParams("custom", new Dictionary<string, object?> { ["n"] = 1 }), "custom" },
+        { "missed", a => a.LogMissedOpportunity(AdUnitType.Rewarded), "missed_opportunity" },
+        { "impression", a => a.LogImpression(AdUnitType.Banner, "net", "p", 0.1, ""), "banner_impression" },
+        { "first session", a => a.Init(true), "session_start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForegroundCalls))]
+    public void Logged_events_are_posted_in_the_foreground_and_kept_for_a_resend_while_the_backend_is_away(string name, Action<LumoAnalytics> call, string type)
+    {
+        _ = name;
+        using var sdk = SdkHost.Offline();
+        call(LumoAnalytics.Instance);
+        sdk.PumpUntil(() => EventQueue.Instance.FailedEvents.Any(e => e.EventType == type), 600);
+
+        var handoffs = Path.Combine(sdk.DataPath, Pinwood.Services.Device.BackgroundSender.FolderName);
+        Assert.Empty(Directory.Exists(handoffs) ? Directory.GetFiles(handoffs, "*.post") : []);
+    }
+
+    [Fact]
+    public void A_user_from_before_versions_were_kept_gets_the_version_stored_and_no_update_event()
+    {
+        using var sdk = SdkHost.Offline();
+        SeedUser(3, appVersion: null);
+        _ = LumoAnalytics.Instance;
+        Assert.DoesNotContain("app_update", Types());
+        Assert.Equal("1.0.0", PrefsStorage.Instance.GetString(Constants.AppVersion, ""));
+    }
+
+    [Fact]
+    public void An_update_event_is_posted_in_the_foreground_and_kept_while_the_backend_is_away()
+    {
+        using var sdk = SdkHost.Offline();
+        SeedUser(3, appVersion: "0.9.0");
+        _ = LumoAnalytics.Instance;
+        sdk.PumpUntil(() => EventQueue.Instance.FailedEvents.Any(e => e.EventType == "app_update"), 600);
+    }
 }

@@ -6,6 +6,8 @@ using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Core;
 
+// Plays every shipped level (most of a minute): left out of mutation runs by its trait.
+[Trait("Category", "Slow")]
 public class AllLevelsTests
 {
     private static List<int> ShippedLevelIds() =>

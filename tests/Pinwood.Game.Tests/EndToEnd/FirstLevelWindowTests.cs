@@ -4,6 +4,8 @@ using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
 
+// Opens the real window: left out of headless runs by its trait.
+[Trait("Category", "Window")]
 public sealed class FirstLevelWindowTests : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);

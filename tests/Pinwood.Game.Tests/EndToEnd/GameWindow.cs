@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
 
@@ -63,9 +64,10 @@ public sealed class GameWindow : IDisposable
             var first = Random.Shared.Next(100, 10_000).ToString(CultureInfo.InvariantCulture);
             foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "bash" }) start.ArgumentList.Add(a);
         }
-        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game.
+        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game,
+        // watched so that it ends with the test process even where the test's own cleanup never runs.
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; exec dotnet \"$@\"");
+        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; {ParentWatch.WatcherScript()}exec dotnet \"$@\"");
         start.ArgumentList.Add("bash");
         start.ArgumentList.Add(dll);
         foreach (var a in gameArgs) start.ArgumentList.Add(a);

@@ -1,13 +1,17 @@
-using Pinwood.Game.UI.Shop;
+using Pinwood.Game.Core;
 
 namespace Pinwood.Game.Tests.Meta;
 
 /// <summary>A scripted rewarded network: a video is loaded or not; a shown one waits until the test finishes it.</summary>
-public sealed class FakeRewardedAds : IRewardedAds
+public sealed class FakeRewardedAds : IGameAds
 {
     private Action<bool>? _pending;
 
+    public event Action? AdsRequested;
+
     public bool Loaded { get; set; }
+
+    public int Interstitials { get; private set; }
 
     public List<string> ShownPlaces { get; } = [];
 
@@ -32,4 +36,14 @@ public sealed class FakeRewardedAds : IRewardedAds
         _pending = null;
         callback(rewarded);
     }
+
+    public void ShowInterstitial(Action? onComplete, bool ignoreConditions) => Interstitials++;
+
+    public void ShowBanner(Action<float> onBannerDisplayed) => _ = AdsRequested;
+
+    // Pacing is the facade's own, unscripted.
+    public void SetAdConditions(int delayBeforeFirstInterstitial, int delayBetweenInterstitials, int maxGamesBetweenInterstitials, int rewardedGracePeriod)
+        => LumoGameAds.Instance.SetAdConditions(delayBeforeFirstInterstitial, delayBetweenInterstitials, maxGamesBetweenInterstitials, rewardedGracePeriod);
+
+    public string GetAdConditionsState() => LumoGameAds.Instance.GetAdConditionsState();
 }

@@ -15,10 +15,12 @@ public sealed class MetaScene : IDisposable
 
     public MetaScene()
     {
-        Host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex);
+        Host = new TestHost(runtime =>
+        {
+            GameSetup.Register(runtime);
+            GameAds.Current = Ads;
+        }, GameSceneBuilder.BuildIndex);
         Host.Frame(3);
-        Chest.Ads = Ads;
-        Shop.Ads = Ads;
     }
 
     public TestHost Host { get; }

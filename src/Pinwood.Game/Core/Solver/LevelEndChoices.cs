@@ -7,7 +7,8 @@ namespace Pinwood.Game.Core.Solver;
 
 /// <summary>
 /// What a player taps on the screens that follow a win: four stars on the rating prompt (no store page), the
-/// claim button of a material unlock, otherwise "No, thanks"; a plain level end moves on by itself.
+/// claim button of a material unlock, the coin multiplier when a video is loaded, otherwise "No, thanks"; a
+/// plain level end moves on by itself.
 /// </summary>
 public static class LevelEndChoices
 {
@@ -22,7 +23,9 @@ public static class LevelEndChoices
             return rateUs.StarImages.Count > RatingStar ? TapPoint(rateUs.StarImages[RatingStar]) : null;
         var gameEnd = UIContext.GetElement<UIGameEnd>();
         if (gameEnd is null || !gameEnd.IsCanvasActive()) return null;
-        return TapPoint(gameEnd.EarnButton.ButtonImage) ?? TapPoint(gameEnd.LoseText);
+        var multiply = TapPoint(gameEnd.MultiplyButton.ButtonImage);
+        if (multiply is not null && !GameAds.Current.IsRewardedLoaded(false)) multiply = null;
+        return TapPoint(gameEnd.EarnButton.ButtonImage) ?? multiply ?? TapPoint(gameEnd.LoseText);
     }
 
     /// <summary>The centre of the control when a tap there reaches the control's own click handler.</summary>

@@ -51,7 +51,7 @@ public sealed partial class UIChest : UIElement, IClosableScreen
     public bool CanOpenChest;
 
     /// <summary>Where rewarded videos come from; the SDK's ads facade unless replaced.</summary>
-    public IRewardedAds Ads = LumoRewardedAds.Instance;
+    private static IGameAds Ads => GameAds.Current;
 
     private Tween? _noThanksTween;
     private Sequence? _sadFaceAnim;

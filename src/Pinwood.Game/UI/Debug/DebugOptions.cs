@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using Lumo.Core;
 using Pinwood.Engine.Scenes;
 using Pinwood.Engine.Tweening;
 using Pinwood.Game.Core;
@@ -105,11 +104,11 @@ public sealed class DebugOptions
 
     /// <summary>An interstitial right now: the pacing rules are bypassed.</summary>
     [Category("Ads")]
-    public void TryShowInter() => LumoAds.Instance.ShowInterstitial(static () => { }, true);
+    public void TryShowInter() => GameAds.Current.ShowInterstitial(static () => { }, true);
 
     /// <summary>A rewarded video that grants nothing.</summary>
     [Category("Ads")]
-    public void TryShowRewarded() => LumoAds.Instance.ShowRewardedVideo(static _ => { }, DebugRewardedPlace);
+    public void TryShowRewarded() => GameAds.Current.ShowRewardedVideo(static _ => { }, DebugRewardedPlace);
 
     [Category("GDPR")]
     public void ShowGDPRSettings() => ConsentSettings.Open();

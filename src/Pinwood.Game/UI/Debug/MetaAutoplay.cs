@@ -53,6 +53,8 @@ public sealed class MetaAutoplay : MonoBehaviour
     protected override void Update()
     {
         if (!GameIgniter.Exists || !LevelManager.Exists) return;
+        // An ad covers the screen: nothing under it can be pressed.
+        if (FindObjectOfType<AdAutoplay>() is { IsBusy: true }) return;
         if (IsOpen(Room)) PlayChestRoom(Room!);
         else PlayShopOnce();
     }
@@ -82,7 +84,7 @@ public sealed class MetaAutoplay : MonoBehaviour
             return;
         }
         if (Time.unscaledTime < _videoUntil) return;
-        if (IsShown(room.WatchRewardedButton.GetComponent<Canvas>()) && room.Ads.IsRewardedLoaded(false))
+        if (IsShown(room.WatchRewardedButton.GetComponent<Canvas>()) && GameAds.Current.IsRewardedLoaded(false))
         {
             _videoUntil = Time.unscaledTime + VideoPatience;
             room.OnWatchRewarded();

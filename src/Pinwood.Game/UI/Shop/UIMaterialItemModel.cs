@@ -12,7 +12,7 @@ public class UIMaterialItemModel : UIShopItemModel
 
     public virtual void WatchRewarded()
     {
-        var ads = Shop.Ads;
+        var ads = GameAds.Current;
         if (!ads.IsRewardedLoaded(true)) return;
         ads.ShowRewardedVideo(rewarded =>
         {

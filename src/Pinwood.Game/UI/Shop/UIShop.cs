@@ -39,7 +39,7 @@ public sealed partial class UIShop : UIElement, IClosableScreen
     public List<UIBackgroundPage> BackgroundPages = [];
 
     /// <summary>Where rewarded videos come from; the SDK's ads facade unless replaced.</summary>
-    public IRewardedAds Ads = LumoRewardedAds.Instance;
+    private static IGameAds Ads => GameAds.Current;
 
     private UIPageData[] _pages = [];
     private UIPageData[] _wallpaperPages = [];

@@ -1,0 +1,31 @@
+using Lumo.Data.Responses.GDPR;
+using Pinwood.Engine.UI;
+
+namespace Lumo.UI.Consent;
+
+/// <summary>How to have one's data deleted; the links in the description open their pages.</summary>
+public sealed class UIDeleteGDPR : ConsentScreen, IClosableScreen
+{
+    public Text? TitleText;
+    public Text? DescText;
+    public Text? BackButtonText;
+    public bool AdsConsent;
+    public bool AnalyticsConsent;
+
+    protected override void Awake() => DescText?.onLinkClicked.AddListener(OnDescLinkClicked);
+
+    public void OnDescLinkClicked(string target) => PrivacySite.OpenUrl(target);
+
+    public void OnClose() => Screens.ActivateSettingsPanel();
+
+    protected override void ApplyTexts(GDPRLocalization texts)
+    {
+        ConsentTexts.Set(TitleText, texts.delete_title);
+        ConsentTexts.Set(DescText, texts.delete_desc);
+        ConsentTexts.Set(BackButtonText, texts.am_back_btn);
+    }
+
+    public bool CanClose => true;
+
+    public void Close() => OnClose();
+}
