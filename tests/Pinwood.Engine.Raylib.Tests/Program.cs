@@ -25,6 +25,7 @@ public static class Program
             WindowWidth = RenderTestScene.Width,
             WindowHeight = RenderTestScene.Height,
             Msaa = false,
+            RememberWindow = false, // a fixed size for fixed pictures, whatever an earlier run left
             Engine = new HostOptions
             {
                 DataPath = Path.Combine(Path.GetTempPath(), "pinwood-render-demo"),

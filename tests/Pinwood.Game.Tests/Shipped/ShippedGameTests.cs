@@ -44,7 +44,8 @@ public sealed class ShippedGameTests : IDisposable
                 Assert.Equal($"LEVEL {level}\nCOMPLETED!", ShippedGame.GameEnd.CompletedText.text);
                 Assert.Equal("+50", ShippedGame.GameEnd.EarnedCoinText.text);
             }
-            // The rating prompt comes with the first level end only.
+            // The rating prompt comes with the first level end only, once its coins have been counted out.
+            if (level == 1) _game.Seconds(1.2f);
             Assert.Equal(level == 1, ShippedGame.RateUs.IsCanvasActive());
             _game.Continue();
         }
