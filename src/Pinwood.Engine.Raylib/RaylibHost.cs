@@ -96,7 +96,10 @@ public sealed class RaylibHost : IHost
         // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_options.Engine.DataPath) : null;
+        InitWindow(placement?.Width ?? _options.WindowWidth, placement?.Height ?? _options.WindowHeight, _options.Title);
+        if (placement is not null) WindowChrome.Restore(placement);
+        WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
         if (_options.LoadingPicture is { } loading)
         {
@@ -134,6 +137,7 @@ public sealed class RaylibHost : IHost
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
+        _input.ShowCursor(Runtime.Input.Cursor);
         renderer.Render(Runtime);
         if (!renderer.Present(_layout)) WaitOutFrame(started);
         if (!_sceneShown && renderer.DrewWorld)
@@ -183,6 +187,7 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is null) return;
         if (!Runtime.IsQuitting) Runtime.Quit();
+        if (_options.RememberWindow && WindowChrome.Current() is { } placement) placement.Save(_options.Engine.DataPath);
         _sound?.Dispose();
         _sound = null;
         Renderer.Dispose();

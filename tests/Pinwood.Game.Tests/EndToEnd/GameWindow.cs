@@ -121,9 +121,16 @@ public sealed class GameWindow : IDisposable
     public (int Width, int Height) FindWindow()
     {
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Pinwood$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var (_, _, width, height) = Geometry();
+        return (width, height);
+    }
+
+    /// <summary>The window's position on the X screen and its size, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
         var shell = Xdotool("getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-        return (int.Parse(shell["WIDTH"], CultureInfo.InvariantCulture), int.Parse(shell["HEIGHT"], CultureInfo.InvariantCulture));
+            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        return (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
     }
 
     /// <summary>
