@@ -127,6 +127,7 @@ public sealed class LumoAnalyticsTests
         Assert.Equal(["market_click", "level_event", "level_event", "rewarded_impression", "interstitial_impression", "rewarded_impression", "bare"], service.Events.Select(e => e.Name));
         Assert.Equal(["progress", "level", "status"], service.Events[1].Parameters.Select(p => p.Name));
         Assert.Equal(AnalyticsParameter.Of("duration", 12.5), service.Events[2].Parameters[3]);
+        Assert.Equal(("0", "12.5"), (EventQueue.Instance.SessionEvents[1].EventData["duration"], EventQueue.Instance.SessionEvents[2].EventData["duration"]));
         Assert.Equal([AnalyticsParameter.Of("f", 0.5), AnalyticsParameter.Of("n", 3L)], service.Events[2].Parameters.Skip(4));
         Assert.Equal("shop", EventQueue.Instance.SessionEvents[3].EventData["rewarded_place"]);
         Assert.False(EventQueue.Instance.SessionEvents[4].EventData.ContainsKey("rewarded_place"));
