@@ -16,9 +16,23 @@ public static class Program
             Environment.Exit(RenderLevelsRun.Run(args));
             return;
         }
+        if (args is ["--profile-load", var levels, ..])
+        {
+            LoadProfile.Run(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         if (args is ["--render-compare", ..] or ["--render-compare-child", ..])
         {
             Environment.Exit(RenderComparison.Run(args));
+            return;
+        }
+        if (args is ["--ingest", ..])
+        {
+            Environment.Exit(Ingest.IngestBench.RunAsync(args).GetAwaiter().GetResult());
+        }
+        if (args is ["--trivial-server", ..])
+        {
+            Ingest.TrivialServer.RunAsync().GetAwaiter().GetResult();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -28,6 +28,12 @@ public sealed class RaylibHostOptions
     /// <summary>Smooth edges: the scene is drawn multisampled.</summary>
     public bool Msaa { get; init; } = true;
 
+    /// <summary>The window's icon, relative to the assets folder.</summary>
+    public string IconPath { get; init; } = "UI/AppIcon.png";
+
+    /// <summary>Open the window where the player left it last time and remember it at the end (see <see cref="WindowPlacement"/>).</summary>
+    public bool RememberWindow { get; init; } = true;
+
     /// <summary>Draw frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
     public bool Unpaced { get; init; }
 }

@@ -222,7 +222,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         ClearBackground(Backdrop);
         if (GlFunctions.Available)
         {
-            // A straight copy into the window's buffer, pixel for pixel: far cheaper than a textured quad in software GL.
+            // A straight copy into the window's buffer, pixel for pixel: far cheaper than a textured quad in software GL,
+            // and unblended, so translucent UI (which lowers the view's alpha) never lets the backdrop darken it.
             Rlgl.DrawRenderBatchActive();
             var x = (int)MathF.Round(layout.X * layout.PixelScale);
             var y = GetRenderHeight() - (int)MathF.Round(layout.Y * layout.PixelScale) - ViewHeight;
@@ -233,7 +234,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         }
         else
         {
+            // Copied without blending: translucent UI lowers the view's alpha where it blends, and a blended copy would
+            // let the backdrop darken every translucent streak, shadow and dim layer.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(_view.Texture, new Rectangle(0, 0, ViewWidth, -ViewHeight), new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         EndDrawing();
         return true;

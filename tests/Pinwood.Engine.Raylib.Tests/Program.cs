@@ -26,6 +26,7 @@ public static class Program
     {
         WindowWidth = RenderTestScene.Width,
         WindowHeight = RenderTestScene.Height,
+        RememberWindow = false, // a fixed size for fixed pictures, whatever an earlier run left
         Engine = new HostOptions
         {
             DataPath = Path.Combine(Path.GetTempPath(), "pinwood-render-demo"),

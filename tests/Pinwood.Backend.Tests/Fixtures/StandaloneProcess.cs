@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pinwood.Testing;
 
 namespace Pinwood.Backend.Tests.Fixtures;
 
@@ -11,9 +12,10 @@ public sealed class StandaloneProcess : IDisposable
 
     public StandaloneProcess(string database)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Pinwood.Backend.dll"), "--database", database, "--port", "0", "--assets", Path.Combine(RepositoryRoot.Path, "assets") })
-            start.ArgumentList.Add(arg);
+        // Watched, so that the backend ends with the test process even where dispose never runs (a killed test host).
+        var command = ParentWatch.Command("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pinwood.Backend.dll"), "--database", database, "--port", "0", "--assets", Path.Combine(RepositoryRoot.Path, "assets")]);
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in command.Skip(1)) start.ArgumentList.Add(arg);
         start.Environment.Remove("LUMO_PAYLOAD_KEY");
         _process = Process.Start(start)!;
         _process.OutputDataReceived += (_, e) =>
