@@ -65,19 +65,20 @@ internal sealed class UiChangeTracker
                 Everywhere = true;
                 break;
             }
-            foreach (var b in new[] { _now[i].Bounds, _last[i].Bounds })
-            {
-                if (b.width <= 0) continue;
-                cx0 = MathF.Min(cx0, b.xMin);
-                cy0 = MathF.Min(cy0, b.yMin);
-                cx1 = MathF.Max(cx1, b.xMax);
-                cy1 = MathF.Max(cy1, b.yMax);
-            }
+            Include(_now[i].Bounds, ref cx0, ref cy0, ref cx1, ref cy1);
+            Include(_last[i].Bounds, ref cx0, ref cy0, ref cx1, ref cy1);
         }
         Unchanged = !Everywhere && !changed;
         Changed = changed && cx0 <= cx1 ? Rect.MinMax(cx0, cy0, cx1, cy1) : default;
         _last.Clear();
         _last.AddRange(_now);
+    }
+
+    private static void Include(Rect b, ref float xMin, ref float yMin, ref float xMax, ref float yMax)
+    {
+        if (b.width <= 0) return;
+        Widen(new Vector2(b.xMin, b.yMin), ref xMin, ref yMin, ref xMax, ref yMax);
+        Widen(new Vector2(b.xMax, b.yMax), ref xMin, ref yMin, ref xMax, ref yMax);
     }
 
     private static void Widen(Vector2 p, ref float xMin, ref float yMin, ref float xMax, ref float yMax)
