@@ -6,6 +6,7 @@ using Lumo.Tests.Fixtures;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Timing;
 
@@ -169,5 +170,23 @@ public sealed class EventQueueTests
         Assert.Equal(0, queue.Outbox.Count);
         Assert.Empty(queue.FailedEvents);
         Assert.DoesNotContain(sdk.Lines(), l => l.StartsWith("[DEBUG]Lumo/InternalHttpWorker: Making Post request", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_queue_and_its_waiting_events_live_on_across_scene_loads()
+    {
+        using var sdk = SdkHost.Offline();
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(0, "First", () => { });
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(1, "Second", () => { });
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("kept"), false);
+        sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
+
+        Pinwood.Engine.Scenes.SceneManager.LoadScene(1);
+        sdk.Frames(3);
+
+        Assert.Same(queue, EventQueue.Instance);
+        Assert.True(queue.IsAlive());
+        Assert.Equal("kept", Assert.Single(queue.FailedEvents).EventType);
     }
 }
