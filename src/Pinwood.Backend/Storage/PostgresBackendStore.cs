@@ -43,11 +43,15 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     private readonly NpgsqlDataSource _source = Open(connectionString);
 
-    /// <summary>The same few statements run all the time: let the server keep their plans instead of parsing each one.</summary>
+    /// <summary>
+    /// The same few statements run all the time: the server keeps their plans instead of parsing each one, and a
+    /// connection back from the pool is not reset (the backend changes no session state), which would drop them.
+    /// </summary>
     private static NpgsqlDataSource Open(string connectionString)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
         return builder.Build();
     }
 
