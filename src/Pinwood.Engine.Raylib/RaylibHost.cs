@@ -1,5 +1,6 @@
 using Pinwood.Engine.Audio;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Rendering.Ui;
@@ -32,6 +33,7 @@ public sealed class RaylibHost : IHost
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
     private GameViewLayout _layout;
+    private bool _sceneShown;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -47,12 +49,16 @@ public sealed class RaylibHost : IHost
             ScreenHeight = options.WindowHeight,
         };
         Runtime = new EngineRuntime(_clock, _facts);
+        Unpaced = options.Unpaced;
     }
 
     public EngineRuntime Runtime { get; }
 
     /// <summary>The renderer of the open window (null before <see cref="Start"/>).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>True draws frames as fast as they come, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Unpaced { get; set; }
 
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FrameCount { get; private set; }
@@ -87,16 +93,24 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is not null) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_options.Engine.DataPath) : null;
+        InitWindow(placement?.Width ?? _options.WindowWidth, placement?.Height ?? _options.WindowHeight, _options.Title);
+        if (placement is not null) WindowChrome.Restore(placement);
+        WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        if (_options.LoadingPicture is { } loading)
+        {
+            loading.Show(_facts.AssetsPath);
+            Debug.Log($"First picture {SinceStart():F0} ms after start");
+        }
         _input.Attach();
-        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
+        AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
         ScreenCapture.capturer = Renderer;
         UiDrawList.Current.TextMeasurer = Renderer.TextMeasurer;
         _layout = UpdateLayout(Renderer);
@@ -117,13 +131,20 @@ public sealed class RaylibHost : IHost
             WaitTime(MinimizedPollSeconds);
             return !_facts.QuitRequested;
         }
+        var started = GetTime();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
+        _input.ShowCursor(Runtime.Input.Cursor);
         renderer.Render(Runtime);
-        renderer.Present(_layout);
+        if (!renderer.Present(_layout)) WaitOutFrame(started);
+        if (!_sceneShown && renderer.DrewWorld)
+        {
+            _sceneShown = true;
+            Debug.Log($"First scene frame {SinceStart():F0} ms after start");
+        }
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
@@ -166,6 +187,7 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is null) return;
         if (!Runtime.IsQuitting) Runtime.Quit();
+        if (_options.RememberWindow && WindowChrome.Current() is { } placement) placement.Save(_options.Engine.DataPath);
         _sound?.Dispose();
         _sound = null;
         Renderer.Dispose();
@@ -185,9 +207,19 @@ public sealed class RaylibHost : IHost
         return layout;
     }
 
+    /// <summary>Keeps the frame rate when raylib's frame end (which paces) was skipped for an unchanged picture.</summary>
+    private void WaitOutFrame(double started)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
+        if (left > 0) WaitTime(left);
+    }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     private void ApplyFrameRate()
     {
-        var wanted = _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
+        var wanted = Unpaced ? 0 : _facts.TargetFrameRate > 0 ? _facts.TargetFrameRate : _options.DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(wanted);

@@ -8,6 +8,7 @@ namespace Pinwood;
 /// <summary>
 /// Which backend the SDK and the game talk to: the embedded one (the default, so every path works offline),
 /// one at a given address, or none. Starts inside the host's set-up, once the SDK settings can be read.
+/// <see cref="StopAsync"/> ends the embedded backend with every acknowledged event committed (within 2 s).
 /// </summary>
 public sealed class BackendChoice(CommandLineOptions options, string dataPath) : IDisposable
 {
@@ -28,9 +29,10 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
         }
         if (options.BackendUrl is { } url)
         {
-            var root = url.TrimEnd('/');
-            services.UseEverywhere(root, root, root, root);
-            TuningEndpoint = new Uri(root + "/tuning");
+            // A backend run alone serves every service on one root under its path prefix.
+            var remote = ServiceUrls.UnderPrefixes(url);
+            services.UseEverywhere(remote.Consent, remote.Configuration, remote.Analytics, remote.Promotion);
+            TuningEndpoint = new Uri(remote.Tuning);
             return;
         }
         _embedded = StartEmbedded(Settings.Instance.EffectivePayloadKey ?? throw new InvalidOperationException("The SDK settings have no payload key."));
@@ -45,21 +47,25 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
         var settings = new BackendSettings
         {
             PayloadKey = payloadKey,
-            DatabasePath = Path.Combine(dataPath, "backend.sqlite"),
+            Database = Path.Combine(dataPath, "backend.sqlite"),
             TuningFile = Path.Combine(dataPath, "tuning.json"),
+            AssetsPath = options.ResolveAssetsDir(),
         };
         try
         {
-            return BackendHost.StartAsync(settings).GetAwaiter().GetResult();
+            return BackendHost.StartAsync(settings, log: Debug.Log).GetAwaiter().GetResult();
         }
         catch (IOException e) when (e.InnerException is SocketException || e is not FileNotFoundException)
         {
             // Another instance holds the usual ports: share nothing with it, take one free port instead.
             Debug.LogWarning($"The usual backend ports are taken ({e.Message}); using a free port.");
             settings.SinglePort = 0;
-            return BackendHost.StartAsync(settings).GetAwaiter().GetResult();
+            return BackendHost.StartAsync(settings, log: Debug.Log).GetAwaiter().GetResult();
         }
     }
+
+    /// <summary>Stops the embedded backend (a signal handler may call it; later calls wait for the same stop).</summary>
+    public Task StopAsync() => _embedded?.StopAsync() ?? Task.CompletedTask;
 
     public void Dispose() => _embedded?.Dispose();
 }

@@ -3,10 +3,10 @@ using Pinwood.ContentForge.Levels;
 
 namespace Pinwood.ContentForge;
 
-/// <summary>Command line: --content DIR, --out DIR, --only levels|looks|ui|audio (repeatable), --levels A-B.</summary>
+/// <summary>Command line: --content DIR, --out DIR, --only levels|looks|ui|promo|audio (repeatable), --levels A-B.</summary>
 public sealed record ForgeOptions(string ContentRoot, string OutputRoot, IReadOnlySet<string> Only, IReadOnlyList<int> LevelIds)
 {
-    public static readonly string[] Steps = ["levels", "looks", "ui", "audio"];
+    public static readonly string[] Steps = ["levels", "looks", "ui", "promo", "audio"];
 
     public bool Runs(string step) => Only.Count == 0 || Only.Contains(step);
 

@@ -3,6 +3,7 @@ using Pinwood.ContentForge.Illustrations;
 using Pinwood.ContentForge.Interface;
 using Pinwood.ContentForge.Levels;
 using Pinwood.ContentForge.Looks;
+using Pinwood.ContentForge.Promo;
 
 namespace Pinwood.ContentForge;
 
@@ -23,8 +24,14 @@ public sealed class ForgeRunner(ForgeOptions options, Action<string> log)
         {
             int sprites = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "ui"), Path.Combine(options.OutputRoot, "UI"));
             int particles = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "particles"), Path.Combine(options.OutputRoot, "Particles"));
+            int sdkSprites = SpriteFolderForge.Run(Path.Combine(options.ContentRoot, "lumo-ui"), Path.Combine(options.OutputRoot, "LumoUI"));
             int fonts = FontForge.Run(Path.Combine(options.ContentRoot, "fonts"), Path.Combine(options.OutputRoot, "Fonts"));
-            log($"ui: {sprites} sprites, {particles} particle sprites, {fonts} font files");
+            log($"ui: {sprites} sprites, {particles} particle sprites, {sdkSprites} SDK sprites, {fonts} font files");
+        }
+        if (options.Runs("promo"))
+        {
+            var recipe = PromoForge.Load(Path.Combine(options.ContentRoot, "promo.json"));
+            new PromoForge(recipe, Path.Combine(options.ContentRoot, "illustrations"), log).Run(options.OutputRoot);
         }
         if (options.Runs("audio"))
         {

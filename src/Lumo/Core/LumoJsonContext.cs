@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using Lumo.Analytics;
 using Lumo.Analytics.Events;
+using Lumo.Data.Requests.CrossPromotion;
 using Lumo.Data.Requests.GDPR;
+using Lumo.Data.Responses.CrossPromotion;
 using Lumo.Data.Responses.GDPR;
 using Lumo.Internal.GameConfig;
 
@@ -21,4 +23,7 @@ namespace Lumo.Core;
 [JsonSerializable(typeof(GetConsentResponse))]
 [JsonSerializable(typeof(SetConsentResponse))]
 [JsonSerializable(typeof(GDPRLocalization))]
+[JsonSerializable(typeof(GetCrossPromotionRequest))]
+[JsonSerializable(typeof(GetCrossPromotionResponse))]
+[JsonSerializable(typeof(List<GetCrossPromotionResponse>))]
 internal sealed partial class LumoJsonContext : JsonSerializerContext;

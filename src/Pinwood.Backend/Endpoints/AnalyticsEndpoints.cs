@@ -1,63 +1,87 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Pinwood.Backend.Envelope;
+using Pinwood.Backend.Hosting;
+using Pinwood.Backend.Ingest;
 using Pinwood.Backend.Storage;
 
 namespace Pinwood.Backend.Endpoints;
 
 /// <summary>
 /// Analytics ingestion: one event per POST at "/v2" (and at the root, the development address). The event is
-/// stored once per "event_id"; a sealed "X-Payload-Type" header must open to the body's "event_type".
+/// stored once per "event_id"; a sealed "X-Payload-Type" header must open to the body's "event_type". The reply
+/// comes only once the event's batch is committed.
 /// </summary>
 public static class AnalyticsEndpoints
 {
     public const string PayloadTypeHeader = "X-Payload-Type";
 
-    private static readonly Ack Ok = new(true);
+    /// <summary>The ad impression types whose "revenue" the dashboard sums.</summary>
+    public static readonly string[] AdImpressionTypes = ["banner_impression", "interstitial_impression", "rewarded_impression"];
 
-    public static void Map(IEndpointRouteBuilder routes, EventStore store, WireBody wire)
+    private const string Ack = """{"ok":true}""";
+    private static readonly byte[] AckBytes = Encoding.UTF8.GetBytes(Ack);
+
+    public static void Map(IEndpointRouteBuilder routes, BackendContext backend)
     {
-        async Task<IResult> Ingest(HttpRequest request)
-        {
-            var json = await wire.ReadAsync(request).ConfigureAwait(false);
-            if (json is null) return Results.BadRequest("unreadable body");
-            if (!TryReadIdentity(json, out var eventId, out var eventType)) return Results.BadRequest("not an event");
-            if (request.Headers.TryGetValue(PayloadTypeHeader, out var header))
-            {
-                var claimed = wire.Open(header.ToString());
-                if (!string.Equals(claimed, eventType, StringComparison.Ordinal)) return Results.BadRequest("payload type mismatch");
-            }
-            store.TryAdd(eventId, eventType, json);
-            return wire.Reply(request, Ok);
-        }
-
+        Task Ingest(HttpContext context) => IngestAsync(context, backend);
         routes.MapPost("/v2", Ingest);
         routes.MapPost("/", Ingest);
-        routes.MapGet("/events", () => Results.Json(store.List()));
-        routes.MapGet("/dashboard", () => Results.Content(Dashboard.Render(store.List()), "text/html"));
     }
 
-    private static bool TryReadIdentity(string json, out string eventId, out string eventType)
+    private static async Task IngestAsync(HttpContext context, BackendContext backend)
     {
-        eventId = eventType = "";
+        IncomingEvent item;
+        using (var message = await backend.Wire.ReadAsync(context.Request).ConfigureAwait(false))
+        {
+            if (!message.Ok)
+            {
+                await backend.RefuseAsync(context, message.Status, message.Reason).ConfigureAwait(false);
+                return;
+            }
+            if (!EventReader.TryRead(message.Json, out var identity, out var reason))
+            {
+                await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, reason).ConfigureAwait(false);
+                return;
+            }
+            if (context.Request.Headers.TryGetValue(PayloadTypeHeader, out var header)
+                && !string.Equals(backend.Wire.Open(header.ToString()), identity.EventType, StringComparison.Ordinal))
+            {
+                await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, "X-Payload-Type does not open to the event's type").ConfigureAwait(false);
+                return;
+            }
+            item = new IncomingEvent(identity.EventId, identity.EventType, identity.UserId, Revenue(identity), backend.NowMs, Encoding.UTF8.GetString(message.Json));
+        }
         try
         {
-            using var document = JsonDocument.Parse(json);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("event_id", out var id) || id.ValueKind != JsonValueKind.String) return false;
-            if (!root.TryGetProperty("event_type", out var type) || type.ValueKind != JsonValueKind.String) return false;
-            eventId = id.GetString()!;
-            eventType = type.GetString()!;
-            return eventId.Length > 0;
+            await backend.Writer.AddAsync(item, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
-            return false;
+            // Not acknowledged, so the SDK keeps the event and sends it again.
+            backend.Log("Storing an event failed: " + e.Message);
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            await context.Response.WriteAsync("storage unavailable").ConfigureAwait(false);
+            return;
+        }
+        if (WireBody.IsSealed(context.Request))
+        {
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(backend.Wire.Seal(Ack)).ConfigureAwait(false);
+        }
+        else
+        {
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.Body.WriteAsync(AckBytes).ConfigureAwait(false);
         }
     }
 
-    private sealed record Ack([property: System.Text.Json.Serialization.JsonPropertyName("ok")] bool Okay);
+    private static double? Revenue(EventIdentity identity)
+        => Array.IndexOf(AdImpressionTypes, identity.EventType) >= 0
+           && double.TryParse(identity.Revenue, NumberStyles.Float, CultureInfo.InvariantCulture, out var revenue) && double.IsFinite(revenue)
+            ? revenue
+            : null;
 }

@@ -1,8 +1,6 @@
-using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Pinwood.Backend.Envelope;
 using Pinwood.Backend.Hosting;
 
 namespace Pinwood.Backend.Endpoints;
@@ -10,27 +8,16 @@ namespace Pinwood.Backend.Endpoints;
 /// <summary>The configuration service (POST) and the geo identity service (GET), on one root.</summary>
 public static class ConfigurationEndpoints
 {
-    public static void Map(IEndpointRouteBuilder routes, BackendSettings settings, WireBody wire)
+    public static void Map(IEndpointRouteBuilder routes, BackendContext backend)
     {
-        routes.MapPost("/", async (HttpRequest request) =>
+        routes.MapPost("/", async (HttpContext context) =>
         {
-            var json = await wire.ReadAsync(request).ConfigureAwait(false);
-            if (json is null || !IsJsonObject(json)) return Results.BadRequest("unreadable request");
-            return wire.Reply(request, settings.Configuration);
+            using var message = await backend.Wire.ReadAsync(context.Request).ConfigureAwait(false);
+            if (!message.Ok) return backend.Refuse(context, message.Status, message.Reason);
+            if (Envelope.WireBody.Parse<System.Text.Json.Nodes.JsonObject>(message) is null)
+                return backend.Refuse(context, StatusCodes.Status400BadRequest, "unreadable request (a JSON object is needed)");
+            return backend.Wire.Reply(context.Request, await backend.Editable.ReadConfigurationAsync().ConfigureAwait(false));
         });
-        routes.MapGet("/", (HttpRequest request) => wire.Reply(request, settings.Geo));
-    }
-
-    internal static bool IsJsonObject(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            return document.RootElement.ValueKind == JsonValueKind.Object;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+        routes.MapGet("/", (HttpRequest request) => backend.Wire.Reply(request, backend.Settings.Geo));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -8,16 +9,16 @@ namespace Pinwood.Backend.Envelope;
 /// </summary>
 public sealed class PayloadEnvelope : IDisposable
 {
-    private const int NonceBytes = 12;
-    private const int TagBytes = 16;
-    private readonly AesGcm _cipher;
-    private readonly Lock _gate = new();
+    public const int NonceBytes = 12;
+    public const int TagBytes = 16;
+    // One cipher per thread: an AesGcm may not be shared, and a lock around one would make every request queue.
+    private readonly ThreadLocal<AesGcm> _cipher;
 
     public PayloadEnvelope(string key)
     {
         var keyBytes = Encoding.UTF8.GetBytes(key);
         if (keyBytes.Length != 32) throw new ArgumentException("The payload key must be 32 bytes.", nameof(key));
-        _cipher = new AesGcm(keyBytes, TagBytes);
+        _cipher = new ThreadLocal<AesGcm>(() => new AesGcm(keyBytes, TagBytes), trackAllValues: true);
     }
 
     public string Seal(string text)
@@ -26,7 +27,7 @@ public sealed class PayloadEnvelope : IDisposable
         var output = new byte[NonceBytes + plain.Length + TagBytes];
         var nonce = output.AsSpan(0, NonceBytes);
         RandomNumberGenerator.Fill(nonce);
-        lock (_gate) _cipher.Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(output.Length - TagBytes), null);
+        _cipher.Value!.Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(output.Length - TagBytes), null);
         return Convert.ToBase64String(output);
     }
 
@@ -34,20 +35,38 @@ public sealed class PayloadEnvelope : IDisposable
     public string? TryOpen(string? base64)
     {
         if (string.IsNullOrEmpty(base64)) return null;
-        var bytes = new byte[base64.Length];
-        if (!Convert.TryFromBase64String(base64.Trim(), bytes, out var length) || length < NonceBytes + TagBytes) return null;
-        var message = bytes.AsSpan(0, length);
-        var plain = new byte[length - NonceBytes - TagBytes];
+        var bytes = Encoding.ASCII.GetBytes(base64);
+        var plain = new byte[bytes.Length];
+        return TryOpenInPlace(bytes, plain, out var length) ? Encoding.UTF8.GetString(plain, 0, length) : null;
+    }
+
+    /// <summary>
+    /// Opens Base64 text held as ASCII bytes without allocating: <paramref name="base64"/> is decoded in place, the
+    /// plain bytes go to <paramref name="plain"/> (as long as the input suffices). False when it does not open.
+    /// </summary>
+    public bool TryOpenInPlace(Span<byte> base64, Span<byte> plain, out int plainLength)
+    {
+        plainLength = 0;
+        var trimmed = base64.Trim(" \t\r\n"u8);
+        if (Base64.DecodeFromUtf8InPlace(trimmed, out var length) != System.Buffers.OperationStatus.Done || length < NonceBytes + TagBytes) return false;
+        var message = trimmed[..length];
+        var size = length - NonceBytes - TagBytes;
+        if (plain.Length < size) return false;
         try
         {
-            lock (_gate) _cipher.Decrypt(message[..NonceBytes], message[NonceBytes..^TagBytes], message[^TagBytes..], plain, null);
+            _cipher.Value!.Decrypt(message[..NonceBytes], message[NonceBytes..^TagBytes], message[^TagBytes..], plain[..size], null);
         }
         catch (AuthenticationTagMismatchException)
         {
-            return null;
+            return false;
         }
-        return Encoding.UTF8.GetString(plain);
+        plainLength = size;
+        return true;
     }
 
-    public void Dispose() => _cipher.Dispose();
+    public void Dispose()
+    {
+        foreach (var cipher in _cipher.Values) cipher.Dispose();
+        _cipher.Dispose();
+    }
 }

@@ -3,114 +3,190 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Routing.Matching;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Pinwood.Backend.Consent;
+using Pinwood.Backend.Dashboard;
 using Pinwood.Backend.Endpoints;
 using Pinwood.Backend.Envelope;
+using Pinwood.Backend.Ingest;
+using Pinwood.Backend.Promotion;
 using Pinwood.Backend.Storage;
 
 namespace Pinwood.Backend.Hosting;
 
 /// <summary>
-/// The publisher backend hosted in-process: one Kestrel server on loopback, either one port per service
-/// (routes told apart by port) or a single port with each service under its own path prefix.
+/// The publisher backend: one Kestrel server on loopback, either one port per service (told apart by the local
+/// port a connection arrived on) or a single port with each service under its own path prefix.
 /// </summary>
 public sealed class BackendHost : IAsyncDisposable, IDisposable
 {
+    internal const string ConsentPrefix = "/consent";
+    internal const string ConfigurationPrefix = "/configuration";
+    internal const string PromotionPrefix = "/promotion";
+    internal const string AnalyticsPrefix = "/analytics";
+    internal const string DashboardPath = "/dashboard";
+
     private readonly WebApplication _app;
     private readonly PayloadEnvelope _envelope;
+    private readonly BackendContext _context;
+    private Task? _stopping;
 
-    private BackendHost(WebApplication app, PayloadEnvelope envelope, EventStore events, ServiceUrls urls)
+    private BackendHost(WebApplication app, PayloadEnvelope envelope, BackendContext context, ServiceUrls urls)
     {
         _app = app;
         _envelope = envelope;
-        Events = events;
+        _context = context;
         Urls = urls;
+        Events = new EventTable(context.Store);
     }
 
     public ServiceUrls Urls { get; }
 
-    public EventStore Events { get; }
+    public EventTable Events { get; }
 
-    /// <summary>Starts the backend; <paramref name="extraRoutes"/> maps further routes on the first port (tests use it).</summary>
-    public static async Task<BackendHost> StartAsync(BackendSettings settings, Action<IEndpointRouteBuilder>? extraRoutes = null)
+    public IBackendStore Store => _context.Store;
+
+    public RejectionLog Rejections => _context.Rejections;
+
+    /// <summary>The first bound address, e.g. "http://127.0.0.1:40123" (extra routes live under it).</summary>
+    public string BaseUrl => new Uri(Urls.Analytics).GetLeftPart(UriPartial.Authority);
+
+    /// <summary>Starts the backend; <paramref name="extraRoutes"/> maps further routes, reachable on every port (tests use it).</summary>
+    public static async Task<BackendHost> StartAsync(BackendSettings settings, Action<IEndpointRouteBuilder>? extraRoutes = null, Action<string>? log = null, TimeProvider? clock = null)
     {
+        settings.Consent.Check();
+        PromotedGame.Check(settings.Promotion);
         var envelope = new PayloadEnvelope(settings.EffectivePayloadKey);
-        var events = new EventStore(settings.DatabasePath);
-        var wire = new WireBody(envelope);
+        var store = BackendStores.Open(settings.Database);
+        try
+        {
+            await store.InitializeAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await store.DisposeAsync().ConfigureAwait(false);
+            envelope.Dispose();
+            throw;
+        }
+        var writer = new IngestWriter(store);
+        var context = new BackendContext(settings, store, writer, new WireBody(envelope), clock ?? TimeProvider.System, log ?? (_ => { }));
+        var app = Build(settings, context, extraRoutes);
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            await writer.StopAsync().ConfigureAwait(false);
+            await store.DisposeAsync().ConfigureAwait(false);
+            envelope.Dispose();
+            throw;
+        }
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a)).ToArray();
+        string At(int port, string prefix) => "http://127.0.0.1:" + (port == 0 ? bound[0].Port : port) + prefix;
+        var urls = settings.SinglePort is { } p
+            ? ServiceUrls.UnderPrefixes(At(p, ""))
+            : new ServiceUrls(At(settings.ConsentPort, ""), At(settings.ConfigurationPort, ""), At(settings.PromotionPort, ""), At(settings.AnalyticsPort, ""), At(settings.AnalyticsPort, DashboardPath));
+        return new BackendHost(app, envelope, context, urls);
+    }
+
+    private static WebApplication Build(BackendSettings settings, BackendContext context, Action<IEndpointRouteBuilder>? extraRoutes)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
+        // In-flight requests get this long to finish at a stop; their events are committed either way.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(1.2));
+        builder.Services.TryAddEnumerable(ServiceDescriptor.Singleton<MatcherPolicy, LocalPortMatcherPolicy>());
         var ports = settings.SinglePort is { } single
             ? [single]
             : new[] { settings.ConsentPort, settings.ConfigurationPort, settings.PromotionPort, settings.AnalyticsPort }.Distinct().ToArray();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = WireBody.MaxBodyBytes;
+            kestrel.AddServerHeader = false;
             foreach (var port in ports) kestrel.Listen(IPAddress.Loopback, port);
         });
         var app = builder.Build();
-
+        app.Use(async (http, next) =>
+        {
+            try
+            {
+                await next(http).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // A fault of the backend itself (the database gone, say): logged, answered 500 so the SDK retries.
+                context.Log("Request " + http.Request.Path + " failed: " + e);
+                if (!http.Response.HasStarted) http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return;
+            }
+            if (http.GetEndpoint() is null && http.Response.StatusCode == StatusCodes.Status404NotFound)
+                context.Rejections.Add(http.Request.Path.Value ?? "", StatusCodes.Status404NotFound, "unknown path");
+        });
         if (settings.SinglePort is not null)
         {
-            MapServices(app.MapGroup(ConsentPrefix), app.MapGroup(ConfigurationPrefix), app.MapGroup(PromotionPrefix), app.MapGroup(AnalyticsPrefix), settings, events, wire);
+            ConsentEndpoints.Map(app.MapGroup(ConsentPrefix), context);
+            ConfigurationEndpoints.Map(app.MapGroup(ConfigurationPrefix), context);
+            PromotionEndpoints.Map(app.MapGroup(PromotionPrefix), context, PromotionPrefix);
+            var analytics = app.MapGroup(AnalyticsPrefix);
+            AnalyticsEndpoints.Map(analytics, context);
+            TuningEndpoints.Map(analytics, context);
+            DashboardEndpoints.Map(app.MapGroup(DashboardPath), context);
         }
         else
         {
-            MapServices(
-                app.MapGroup("").RequireHost("*:" + settings.ConsentPort),
-                app.MapGroup("").RequireHost("*:" + settings.ConfigurationPort),
-                app.MapGroup("").RequireHost("*:" + settings.PromotionPort),
-                app.MapGroup("").RequireHost("*:" + settings.AnalyticsPort),
-                settings, events, wire);
+            RouteGroupBuilder On(int port) => app.MapGroup("").WithMetadata(new LocalPortMetadata(port));
+            ConsentEndpoints.Map(On(settings.ConsentPort), context);
+            ConfigurationEndpoints.Map(On(settings.ConfigurationPort), context);
+            PromotionEndpoints.Map(On(settings.PromotionPort), context, "");
+            var analytics = On(settings.AnalyticsPort);
+            AnalyticsEndpoints.Map(analytics, context);
+            TuningEndpoints.Map(analytics, context);
+            DashboardEndpoints.Map(On(settings.AnalyticsPort).MapGroup(DashboardPath), context);
         }
         extraRoutes?.Invoke(app);
-
-        await app.StartAsync().ConfigureAwait(false);
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
-            .Select(a => new Uri(a)).ToArray();
-        string At(int port, string prefix) => "http://127.0.0.1:" + (port == 0 ? bound[0].Port : port) + prefix;
-        var urls = settings.SinglePort is { } p
-            ? new ServiceUrls(At(p, ConsentPrefix), At(p, ConfigurationPrefix), At(p, PromotionPrefix), At(p, AnalyticsPrefix))
-            : new ServiceUrls(At(settings.ConsentPort, ""), At(settings.ConfigurationPort, ""), At(settings.PromotionPort, ""), At(settings.AnalyticsPort, ""));
-        return new BackendHost(app, envelope, events, urls);
+        return app;
     }
-
-    /// <summary>The first bound address, e.g. "http://127.0.0.1:40123" (extra routes live under it).</summary>
-    public string BaseUrl => new Uri(Urls.Analytics).GetLeftPart(UriPartial.Authority);
 
     /// <summary>Seals a text with the backend's key (tests build replies with it).</summary>
     public string Seal(string text) => _envelope.Seal(text);
 
     public string? Open(string sealedText) => _envelope.TryOpen(sealedText);
 
-    internal const string ConsentPrefix = "/consent";
-    internal const string ConfigurationPrefix = "/configuration";
-    internal const string PromotionPrefix = "/promotion";
-    internal const string AnalyticsPrefix = "/analytics";
-
-    private static void MapServices(
-        IEndpointRouteBuilder consent,
-        IEndpointRouteBuilder configuration,
-        IEndpointRouteBuilder promotion,
-        IEndpointRouteBuilder analytics,
-        BackendSettings settings,
-        EventStore events,
-        WireBody wire)
+    /// <summary>
+    /// Stops taking requests and returns once every acknowledged event is committed (well within 2 s: requests in
+    /// flight get 1.2 s, then the last batch commits). Safe to call more than once and from a signal handler.
+    /// </summary>
+    public Task StopAsync()
     {
-        // Consent ("/c", "/s") and cross-promotion routes join their groups when those services exist.
-        _ = consent;
-        _ = promotion;
-        ConfigurationEndpoints.Map(configuration, settings, wire);
-        AnalyticsEndpoints.Map(analytics, events, wire);
-        TuningEndpoints.Map(analytics, settings.TuningFile);
+        lock (_app) return _stopping ??= StopOnceAsync();
+    }
+
+    private async Task StopOnceAsync()
+    {
+        try
+        {
+            await _app.StopAsync().ConfigureAwait(false);
+        }
+        finally
+        {
+            await _context.Writer.StopAsync().ConfigureAwait(false);
+            await _context.Store.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync().ConfigureAwait(false);
+        await StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
-        Events.Dispose();
         _envelope.Dispose();
     }
 

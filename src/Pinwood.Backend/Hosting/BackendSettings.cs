@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pinwood.Backend.Promotion;
 
 namespace Pinwood.Backend.Hosting;
 
@@ -15,23 +16,40 @@ public sealed class BackendSettings
     public int PromotionPort { get; set; } = 3003;
     public int AnalyticsPort { get; set; } = 3004;
 
-    /// <summary>One port for every service (tests and the embedded default use 0), or null for the per-service ports.</summary>
+    /// <summary>One port for every service (tests and the standalone backend), or null for the per-service ports.</summary>
     public int? SinglePort { get; set; }
 
     /// <summary>The 32-character key shared with the SDK; <see cref="PayloadKeyVariable"/> overrides it. Never logged.</summary>
     public string? PayloadKey { get; set; }
 
-    /// <summary>The SQLite file for received events; null keeps them in memory for the host's lifetime.</summary>
-    public string? DatabasePath { get; set; }
+    /// <summary>
+    /// A SQLite file, or a PostgreSQL connection string ("Host=…;Database=…"); null keeps everything in a temporary
+    /// SQLite file for the host's lifetime.
+    /// </summary>
+    public string? Database { get; set; }
 
-    /// <summary>A JSON file of remote-tuning values (key to value); missing means no values.</summary>
+    /// <summary>A JSON file of remote-tuning values (key to value), served until values are saved from the dashboard.</summary>
     public string? TuningFile { get; set; }
 
-    /// <summary>The SDK configuration that the configuration service answers with.</summary>
+    /// <summary>The assets folder; promotion videos are served from its "Promo" folder.</summary>
+    public string? AssetsPath { get; set; }
+
+    /// <summary>The SDK configuration served until one is saved from the dashboard.</summary>
     public SdkConfigurationReply Configuration { get; set; } = new();
 
     /// <summary>The location that the identity service answers with.</summary>
     public GeoReply Geo { get; set; } = new();
+
+    public ConsentSettings Consent { get; set; } = new();
+
+    /// <summary>The candidate games of the promotion service, in the order they are offered.</summary>
+    public PromotedGame[] Promotion { get; set; } = PromotedGame.Defaults();
+
+    /// <summary>
+    /// The promotion service's address as players reach it (behind a load balancer); null builds the video and
+    /// tracking addresses from the loopback port the request came in on.
+    /// </summary>
+    public string? PromotionPublicUrl { get; set; }
 
     public string EffectivePayloadKey
     {
@@ -44,6 +62,6 @@ public sealed class BackendSettings
     }
 
     public static BackendSettings Load(string path)
-        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
+        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true })
            ?? throw new InvalidDataException("Empty backend settings file: " + path);
 }

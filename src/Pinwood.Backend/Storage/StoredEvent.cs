@@ -1,4 +1,7 @@
 namespace Pinwood.Backend.Storage;
 
-/// <summary>One received analytics event.</summary>
-public sealed record StoredEvent(string EventId, string EventType, string ReceivedAt, string Body);
+/// <summary>One stored analytics event; <see cref="Seq"/> orders rows by arrival on one node.</summary>
+public sealed record StoredEvent(long Seq, string EventId, string EventType, string? UserId, double? Revenue, long ReceivedAtMs, string Body)
+{
+    public string ReceivedAt => DateTimeOffset.FromUnixTimeMilliseconds(ReceivedAtMs).ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -2,17 +2,24 @@ using System.Numerics;
 
 namespace Pinwood.Engine.Rendering;
 
-/// <summary>Builds meshes: flat polygons extruded along z with a small bevel round the front and back edges.</summary>
+/// <summary>Builds meshes: flat polygons extruded along z with a rounded rim round the front edge.</summary>
 public static class MeshBuilder
 {
+    /// <summary>Rings of the quarter-round rim between the front face and the side wall.</summary>
+    public const int RimSteps = 4;
+
+    /// <summary>Corners that turn less than this share one normal (a sampled curve reads smooth); sharper ones stay crisp.</summary>
+    private static readonly float SmoothCornerCos = MathF.Cos(40f * MathF.PI / 180f);
+
     /// <summary>
     /// Extrudes a simple polygon (x/y, either winding) to <paramref name="thickness"/> centred on z = 0. The front
-    /// face (toward −z, the camera) and the back face are the polygon inset by <paramref name="bevel"/>; slanted
-    /// bevel strips join them to the straight sides. <paramref name="triangles"/> is the polygon's triangulation
-    /// (index triples into <paramref name="outline"/>); without it the polygon is ear-clipped.
-    /// Texture coordinates are the x/y positions on the faces and (distance round the edge, z) on the sides.
+    /// face (toward −z, the camera) is the polygon inset by <paramref name="bevel"/>; a quarter-round rim of that
+    /// radius bends from it into the straight side walls, so edges facing the light catch it and the others fall
+    /// into shade. A bevel too large for a narrow part of the polygon is reduced until no face folds over.
+    /// <paramref name="triangles"/> is the polygon's triangulation (index triples into <paramref name="outline"/>);
+    /// without it the polygon is ear-clipped. Texture coordinates are the x/y position × <paramref name="uvScale"/>.
     /// </summary>
-    public static Mesh ExtrudePolygon(IReadOnlyList<Vector2> outline, float thickness, float bevel = 0.02f, IReadOnlyList<int>? triangles = null, string name = "Extruded")
+    public static Mesh ExtrudePolygon(IReadOnlyList<Vector2> outline, float thickness, float bevel = 0.02f, IReadOnlyList<int>? triangles = null, string name = "Extruded", float uvScale = 1f)
     {
         if (outline.Count < 3) throw new ArgumentException($"A polygon needs at least three points, not {outline.Count}.", nameof(outline));
         if (!(thickness > 0f)) throw new ArgumentOutOfRangeException(nameof(thickness), "The thickness must be positive.");
@@ -25,43 +32,78 @@ public static class MeshBuilder
             Array.Reverse(ring);
             for (var i = 0; i < tris.Length; i++) tris[i] = ring.Length - 1 - tris[i];
         }
+        var corners = Corners(ring);
         bevel = Math.Clamp(bevel, 0f, thickness * 0.45f);
-        var inset = bevel > 0f ? Inset(ring, bevel) : ring;
+        var inset = ring;
+        for (var attempt = 0; bevel > 0f; attempt++)
+        {
+            inset = Inset(ring, corners, bevel);
+            if (!Folds(ring, inset, tris)) break;
+            bevel = attempt < 3 ? bevel / 2f : 0f;
+            inset = ring;
+        }
         var front = -thickness / 2f;
         var back = thickness / 2f;
 
-        var b = new Builder();
+        var b = new Builder(uvScale);
         b.AddCap(inset, tris, front, -Vector3.UnitZ);
-        b.AddCap(inset, tris, back, Vector3.UnitZ);
-        if (bevel > 0f)
+        b.AddCap(ring, tris, back, Vector3.UnitZ);
+        var steps = bevel > 0f ? RimSteps : 0;
+        // Rows from the front face's edge round the rim to the wall, then down the wall to the back.
+        var rows = new (float Inset, float Z, float Side, float Front)[steps + 2];
+        for (var s = 0; s <= steps; s++)
         {
-            b.AddStrip(inset, front, ring, front + bevel, -1f);
-            b.AddStrip(ring, back - bevel, inset, back, 1f);
+            var phi = steps == 0 ? MathF.PI / 2f : s * (MathF.PI / 2f) / steps;
+            rows[s] = (bevel * (1f - MathF.Sin(phi)), front + bevel * (1f - MathF.Cos(phi)), MathF.Sin(phi), MathF.Cos(phi));
         }
-        b.AddStrip(ring, front + bevel, ring, back - bevel, 0f);
+        rows[steps + 1] = (0f, back, 1f, 0f);
+        b.AddRim(ring, corners, rows);
         return b.ToMesh(name);
     }
 
-    /// <summary>Moves every corner inward by <paramref name="distance"/> along the bisector of its edges' normals (mitre capped).</summary>
-    private static Vector2[] Inset(Vector2[] ccw, float distance)
+    /// <summary>Per corner: the outward bisector of its two edges' normals, the mitre factor, and whether it is smooth.</summary>
+    private static (Vector2 Bisector, float Mitre, bool Smooth)[] Corners(Vector2[] ccw)
     {
         var n = ccw.Length;
-        var result = new Vector2[n];
+        var result = new (Vector2, float, bool)[n];
         for (var i = 0; i < n; i++)
         {
-            var prev = ccw[(i + n - 1) % n];
-            var cur = ccw[i];
-            var next = ccw[(i + 1) % n];
-            var n0 = OutwardNormal(prev, cur);
-            var n1 = OutwardNormal(cur, next);
+            var n0 = OutwardNormal(ccw[(i + n - 1) % n], ccw[i]);
+            var n1 = OutwardNormal(ccw[i], ccw[(i + 1) % n]);
             var bisector = n0 + n1;
-            if (bisector.LengthSquared() < 1e-8f) bisector = n0;
-            bisector = Vector2.Normalize(bisector);
-            var cos = MathF.Max(Vector2.Dot(bisector, n0), 0.5f); // cap the mitre at twice the distance
-            result[i] = cur - bisector * (distance / cos);
+            if (bisector.LengthSquared() < 1e-8f) bisector = n0 == Vector2.Zero ? n1 : n0;
+            bisector = bisector == Vector2.Zero ? Vector2.UnitX : Vector2.Normalize(bisector);
+            var cos = MathF.Max(Vector2.Dot(bisector, n0 == Vector2.Zero ? n1 : n0), 0.5f); // cap the mitre at twice the distance
+            result[i] = (bisector, 1f / cos, Vector2.Dot(n0, n1) >= SmoothCornerCos);
         }
         return result;
     }
+
+    private static Vector2[] Inset(Vector2[] ccw, (Vector2 Bisector, float Mitre, bool Smooth)[] corners, float distance)
+    {
+        var result = new Vector2[ccw.Length];
+        for (var i = 0; i < ccw.Length; i++) result[i] = ccw[i] - corners[i].Bisector * (distance * corners[i].Mitre);
+        return result;
+    }
+
+    /// <summary>True when insetting turned a face triangle over or pushed a corner across the outline's edges.</summary>
+    private static bool Folds(Vector2[] ring, Vector2[] inset, int[] tris)
+    {
+        for (var i = 0; i < tris.Length; i += 3)
+        {
+            var before = Cross(ring[tris[i]], ring[tris[i + 1]], ring[tris[i + 2]]);
+            var after = Cross(inset[tris[i]], inset[tris[i + 1]], inset[tris[i + 2]]);
+            if (before > 0f && after <= 0f) return true;
+        }
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var j = (i + 1) % ring.Length;
+            if (Cross(ring[i], ring[j], inset[j]) <= 0f || Cross(ring[i], ring[j], inset[i]) <= 0f) return true;
+        }
+        return false;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => ((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y));
 
     private static Vector2 OutwardNormal(Vector2 a, Vector2 b)
     {
@@ -70,7 +112,7 @@ public static class MeshBuilder
         return len > 0f ? new Vector2(d.Y, -d.X) / len : Vector2.Zero;
     }
 
-    private sealed class Builder
+    private sealed class Builder(float uvScale)
     {
         private readonly List<Vector3> _v = [];
         private readonly List<Vector3> _n = [];
@@ -80,29 +122,38 @@ public static class MeshBuilder
         public void AddCap(Vector2[] ring, int[] tris, float z, Vector3 normal)
         {
             var start = _v.Count;
-            foreach (var p in ring) Add(new Vector3(p, z), normal, p);
+            foreach (var p in ring) Add(new Vector3(p, z), normal);
             for (var i = 0; i < tris.Length; i += 3) AddTriangle(start + tris[i], start + tris[i + 1], start + tris[i + 2], normal);
         }
 
-        /// <summary>Quads joining ring a at za to ring b at zb; <paramref name="zLean"/> tilts the normals toward −z or +z (bevels).</summary>
-        public void AddStrip(Vector2[] a, float za, Vector2[] b, float zb, float zLean)
+        /// <summary>
+        /// One strip per edge through the rows (inset from the outline, z, and how much the normal leans out to the
+        /// side versus toward the front). Smooth corners take the corner's bisector as normal, sharp ones the edge's.
+        /// </summary>
+        public void AddRim(Vector2[] ring, (Vector2 Bisector, float Mitre, bool Smooth)[] corners, (float Inset, float Z, float Side, float Front)[] rows)
         {
-            var n = a.Length;
-            var along = 0f;
+            var n = ring.Length;
             for (var i = 0; i < n; i++)
             {
                 var j = (i + 1) % n;
-                var edge = OutwardNormal(b[i], b[j]);
-                var normal = Vector3.Normalize(new Vector3(edge, zLean));
-                var len = Vector2.Distance(b[i], b[j]);
-                var s = _v.Count;
-                Add(new Vector3(a[i], za), normal, new Vector2(along, za));
-                Add(new Vector3(a[j], za), normal, new Vector2(along + len, za));
-                Add(new Vector3(b[j], zb), normal, new Vector2(along + len, zb));
-                Add(new Vector3(b[i], zb), normal, new Vector2(along, zb));
-                AddTriangle(s, s + 1, s + 2, normal);
-                AddTriangle(s, s + 2, s + 3, normal);
-                along += len;
+                var edge = OutwardNormal(ring[i], ring[j]);
+                if (edge == Vector2.Zero) continue;
+                var outI = corners[i].Smooth ? corners[i].Bisector : edge;
+                var outJ = corners[j].Smooth ? corners[j].Bisector : edge;
+                var start = _v.Count;
+                foreach (var (inset, z, side, towardFront) in rows)
+                {
+                    Add(new Vector3(ring[i] - corners[i].Bisector * (inset * corners[i].Mitre), z), Vector3.Normalize(new Vector3(outI * side, -towardFront)));
+                    Add(new Vector3(ring[j] - corners[j].Bisector * (inset * corners[j].Mitre), z), Vector3.Normalize(new Vector3(outJ * side, -towardFront)));
+                }
+                var outward = new Vector3(edge, 0f);
+                for (var r = 0; r + 1 < rows.Length; r++)
+                {
+                    var s = start + (2 * r);
+                    var face = Vector3.Normalize(outward * rows[r].Side + outward * rows[r + 1].Side - Vector3.UnitZ * (rows[r].Front + rows[r + 1].Front) + (outward * 1e-3f));
+                    AddTriangle(s, s + 1, s + 3, face);
+                    AddTriangle(s, s + 3, s + 2, face);
+                }
             }
         }
 
@@ -115,11 +166,11 @@ public static class MeshBuilder
             return mesh;
         }
 
-        private void Add(Vector3 p, Vector3 normal, Vector2 uv)
+        private void Add(Vector3 p, Vector3 normal)
         {
             _v.Add(p);
             _n.Add(normal);
-            _uv.Add(uv);
+            _uv.Add(new Vector2(p.X, p.Y) * uvScale);
         }
 
         private void AddTriangle(int a, int b, int c, Vector3 outward)

@@ -18,6 +18,12 @@ public static class ShaderNames
     /// <summary>Main colour × main texture, unlit.</summary>
     public const string UnlitTexture = "Pinwood/UnlitTexture";
 
+    /// <summary>
+    /// A turned peg in the main colour: lit from the light, a highlight on its crown, darker where it turns away from
+    /// the eye; vertices with texture v below zero are its translucent contact shadow (u = distance from the centre, 0 to 1).
+    /// </summary>
+    public const string Peg = "Pinwood/Peg";
+
     public const string Color = "_Color";
     public const string MainTex = "_MainTex";
     public const string HighlightColor = "_HColor";
@@ -35,12 +41,13 @@ public static class ShaderNames
 
     /// <summary>
     /// How high a caster stands over the board, in multiples of a loose piece's height: it scales how far its drop
-    /// shadow falls and how soft it is (the dragged piece stands higher, snapped pieces lower).
+    /// shadow falls and how soft it is (the dragged piece stands higher, snapped pieces lower). Without it a renderer
+    /// lies on the board (elevation 0) and casts no shadow.
     /// </summary>
     public const string Elevation = "_Elevation";
 
     /// <summary>The reveal rectangle in world x/y: (xMin, yMin, xMax, yMax).</summary>
     public const string MaskRect = "_MaskRect";
 
-    public static IReadOnlyList<string> All { get; } = [Wood, FinalPicture, Gradient, Unlit, UnlitTexture];
+    public static IReadOnlyList<string> All { get; } = [Wood, FinalPicture, Gradient, Unlit, UnlitTexture, Peg];
 }

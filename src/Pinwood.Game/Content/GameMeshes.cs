@@ -7,21 +7,10 @@ namespace Pinwood.Game.Content;
 /// <summary>The shared simple meshes of the game scene (one set per runtime).</summary>
 public sealed class GameMeshes
 {
-    private const int PinSides = 16;
-
     private GameMeshes()
     {
         Quad = ToMesh("Quad", UnitQuad());
-        var ring = new float[PinSides * 2];
-        var triangles = new List<int>();
-        for (var i = 0; i < PinSides; i++)
-        {
-            var a = i * 2 * MathF.PI / PinSides;
-            ring[2 * i] = 0.5f * MathF.Cos(a);
-            ring[2 * i + 1] = 0.5f * MathF.Sin(a);
-            if (i >= 2) triangles.AddRange([0, i - 1, i]);
-        }
-        Pin = ToMesh("Pin", PolygonExtruder.Extrude(ring, [.. triangles], 1f));
+        Pin = ToMesh("Pin", PegMesh.Build(GameTemplates.PinSize));
     }
 
     public static GameMeshes Current => EngineRuntime.Current.GetService(static _ => new GameMeshes());

@@ -24,7 +24,7 @@ public static class GameTemplates
     /// <summary>The board lies behind the outline.</summary>
     public const float BoardDepth = 0.2f;
 
-    /// <summary>Pin peg size in world units.</summary>
+    /// <summary>Diameter of the pin's head in world units (its mesh is built at this size; the template keeps scale 1).</summary>
     public const float PinSize = 0.14f;
 
     /// <summary>Round chips fly off a pin that pops, not square ones.</summary>
@@ -94,8 +94,10 @@ public static class GameTemplates
     {
         var go = new GameObject("Pin");
         go.AddComponent<MeshFilter>().sharedMesh = GameMeshes.Current.Pin;
-        go.AddComponent<MeshRenderer>().sharedMaterial = GameIgniter.Instance.Config.PinMaterial;
-        go.transform.localScale = new Vector3(PinSize);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = GameIgniter.Instance.Config.PinMaterial;
+        renderer.shadowCastingMode = ShadowCastingMode.Off; // the peg brings its own contact shadow
+
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         var pin = go.AddComponent<PinActor>();

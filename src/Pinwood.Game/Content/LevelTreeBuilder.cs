@@ -30,6 +30,7 @@ public static class LevelTreeBuilder
         level.FinalSpriteOffset = file.FinalSpriteOffset.ToVector2();
         level.FinalSpriteRotation = file.FinalSpriteRotation;
         level.PieceColors = [.. file.PieceColors.Select(static c => new Color(c.r, c.g, c.b, c.a))];
+        level.FinalPicture = built.TakePicture();
 
         AddOutline(root.transform, built.OutlineMesh);
         for (var i = 0; i < built.PartMeshes.Length; i++) AddPart(root.transform, i, built.PartMeshes[i]);
@@ -56,7 +57,8 @@ public static class LevelTreeBuilder
 
     private static PieceActor AddPiece(Transform root, BuiltLevel built, int index)
     {
-        var data = built.File.PieceTransforms[index];
+        var file = built.File;
+        var data = file.PieceTransforms[index];
         var go = Child(root, "Piece " + data.Id, built.PieceMeshes[index], GameIgniter.Instance.Config.WoodMaterial);
         var start = data.StartTransform;
         go.transform.SetPositionAndRotation(start.Position.ToVector3() with { Z = -index * PieceStackStep }, Euler.ToQuaternion(start.Rotation.ToVector3()));
@@ -65,8 +67,8 @@ public static class LevelTreeBuilder
         piece.CorrectTransform = Pose(data.CorrectTransform);
         piece.StartTransform = Pose(data.StartTransform);
         piece.GrabPoint = data.GrabPoint.ToVector2();
+        piece.Grain = PieceGrain.For(file.LevelName, data.Id);
         piece.SetUpComponents(built.PieceBoxes[index]);
-        built.PieceBoxes[index] ??= go.GetComponent<MeshCollider>()!.boxes;
         return piece;
     }
 

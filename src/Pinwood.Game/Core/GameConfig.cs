@@ -42,6 +42,7 @@ public sealed partial class GameConfig
     {
         // Damaged text is logged and kept aside by the store; the game then plays on the defaults.
         Model = StoredRecord.Read<GameConfigModel>(StoreKey) ?? new GameConfigModel();
+        TuningRanges.Enforce(Model, new GameConfigModel(), "Stored game configuration");
         if (Model.EnableHand) PlaceHand();
     }
 

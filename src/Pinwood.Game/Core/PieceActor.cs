@@ -29,6 +29,9 @@ public sealed class PieceActor : MonoBehaviour
 
     /// <summary>A point of the piece (own frame) that no later free piece covers, far from the pin: where a player grabs it.</summary>
     public Vector2 GrabPoint;
+
+    /// <summary>How the wood texture lies on this piece; its own so neighbours differ.</summary>
+    public PieceGrain? Grain;
     private PinActor _pin = null!;
     private MeshRenderer _meshRenderer = null!;
 
@@ -70,7 +73,12 @@ public sealed class PieceActor : MonoBehaviour
         if (DependentPiece is not null && !DependentPiece.IsSnapped) return;
         var player = PlayerController.Instance;
         if (player.SelectedPiece is not null && player.SelectedPiece.Id == Id) player.SelectedPiece = null;
-        if (Config.Model.HapticMode is >= 0 and <= 3) HapticPulse.Play(HapticType.LightImpact);
+        if (Config.Model.HapticMode is >= 0 and <= 3)
+        {
+            HapticPulse.Play(HapticType.LightImpact);
+            // A desktop has no vibrator to feel: the view gives the tap instead, under the player's vibration switch.
+            if (!GameIgniter.Instance.PlayerData.Model.VibrationDisabled) CameraController.Instance.Nudge();
+        }
         _pin.Launch();
         IsSnapped = true;
         Body3D.velocity = Vector3.Zero;
@@ -100,6 +108,12 @@ public sealed class PieceActor : MonoBehaviour
         own.color = LevelManager.Instance.Level!.PieceColors[Id + 1];
     }
 
+    /// <summary>The grain is the renderer's own value over whichever shared wood material the piece shows.</summary>
+    private void ApplyGrain()
+    {
+        if (Grain is { } grain && GetComponent<MeshRenderer>() is { } renderer) grain.ApplyTo(renderer);
+    }
+
     /// <summary>
     /// Equips the piece for play: body, hinge about z at its origin, free look, layer and generated collider;
     /// <paramref name="generatedBoxes"/> reuses an earlier run of the generator on the same mesh.
@@ -122,6 +136,7 @@ public sealed class PieceActor : MonoBehaviour
             hinge.enablePreprocessing = false;
         }
         GetComponent<MeshRenderer>()!.sharedMaterial = Config.WoodMaterial;
+        ApplyGrain();
         Hinge = GetComponent<HingeJoint>()!;
         gameObject.layer = LayerMask.NameToLayer(GameLayers.Piece);
         var collider = gameObject.AddComponent<MeshCollider>();

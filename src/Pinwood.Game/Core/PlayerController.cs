@@ -7,11 +7,24 @@ namespace Pinwood.Game.Core;
 
 /// <summary>
 /// Drags pieces: a touch-down on a free piece hinges the mover to it at the touched point; while held the
-/// mover is accelerated toward the finger's point on the hit plane and the hinged piece swings along.
+/// mover is accelerated toward the finger's angle round the piece's pin and the hinged piece swings along.
+/// The push acts at least <see cref="MinLeverArm"/> from the pin (a grab closer in is hinged that far out on the same
+/// line), and its target is the point at the mover's distance from the pin in the finger's direction: so a piece
+/// follows the finger's angle alike wherever it was grabbed, where a push straight at the finger would turn a piece
+/// grabbed near its pin only feebly (a short lever, and a push that mostly points at the pin).
 /// </summary>
 public sealed class PlayerController : MonoSingleton<PlayerController>
 {
     private const float RayLength = 100f;
+
+    /// <summary>World units from the pin at which the push acts at the least: about the reach of a first level's piece.</summary>
+    public const float MinLeverArm = 1.0f;
+
+    /// <summary>World units from its target within which the mover's push tapers off.</summary>
+    public const float SettleRadius = 0.1f;
+
+    /// <summary>Closer to the pin than this the finger's angle round it is noise; the push waits for the finger to move out.</summary>
+    public const float PinDeadRadius = 0.05f;
 
     public MoverActor Mover = null!;
     private int _pieceLayerMask;
@@ -43,7 +56,10 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         if (SelectedPiece is null) return;
         SelectedPiece.OnDragStart();
         if (!Physics.Raycast(ray, out _, RayLength, _planeLayerMask)) return;
-        Mover.transform.position = pieceHit.point;
+        var pin = SelectedPiece.transform.position;
+        // Measured at the pin's depth, like the finger while it drags, so that a still finger asks for no turn.
+        var aim = AtDepth(ray, pin.Z) ?? pieceHit.point;
+        Mover.transform.position = LeverPoint(pin, aim with { Z = pieceHit.point.Z });
         Mover.Hinge.connectedBody = SelectedPiece.Body3D;
         Mover.gameObject.SetActive(true);
     }
@@ -53,9 +69,48 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         if (SelectedPiece is null) return;
         var ray = CameraController.Instance.MainCam.ScreenPointToRay(new Vector3(screenPosition, 0));
         if (!Physics.Raycast(ray, out var planeHit, RayLength, _planeLayerMask)) return;
-        var u = Vector3.Normalize(planeHit.point - Mover.transform.position);
-        if (!float.IsFinite(u.X)) return;
-        Mover.Body.AddForce(u * GameIgniter.Instance.Config.Model.PieceForce, ForceMode.Acceleration);
+        var mover = Mover.transform.position;
+        var pin = SelectedPiece.transform.position;
+        // The finger's angle round the pin is read where the ray crosses the pin's own depth: read on the hit plane,
+        // which lies at another depth, perspective would turn it by a few degrees near the pin.
+        var finger = AtDepth(ray, pin.Z) ?? planeHit.point;
+        if (PushTarget(pin, mover, finger) is not { } target) return;
+        var toTarget = target - mover;
+        var distance = toTarget.Length();
+        if (distance < 1e-6f) return;
+        // Full push until the mover is almost there, then less the closer it is: a full push to the last millimetre
+        // overshoots every frame and the held piece shivers round the finger.
+        var share = MathF.Min(1f, distance / SettleRadius);
+        Mover.Body.AddForce(toTarget / distance * (GameIgniter.Instance.Config.Model.PieceForce * share), ForceMode.Acceleration);
+    }
+
+    private static Vector3? AtDepth(Ray ray, float z)
+    {
+        if (MathF.Abs(ray.direction.Z) < 1e-6f) return null;
+        var t = (z - ray.origin.Z) / ray.direction.Z;
+        return t < 0 ? null : ray.origin + ray.direction * t;
+    }
+
+    /// <summary>Where the mover fastens for a press at <paramref name="hit"/>: there, or out to the least lever arm on the pin's line through it.</summary>
+    public static Vector3 LeverPoint(Vector3 pin, Vector3 hit)
+    {
+        var offset = new Vector2(hit.X - pin.X, hit.Y - pin.Y);
+        var distance = offset.Length();
+        if (distance >= MinLeverArm) return hit;
+        // A press right on the pin has no direction of its own: any will do, the push turns it round at once.
+        var direction = distance > 1e-4f ? offset / distance : Vector2.UnitY;
+        return new Vector3(pin.X + direction.X * MinLeverArm, pin.Y + direction.Y * MinLeverArm, hit.Z);
+    }
+
+    /// <summary>The point the mover is pushed toward: the finger's direction from the pin at the mover's own distance, in the mover's plane.</summary>
+    public static Vector3? PushTarget(Vector3 pin, Vector3 mover, Vector3 finger)
+    {
+        var toFinger = new Vector2(finger.X - pin.X, finger.Y - pin.Y);
+        var reach = toFinger.Length();
+        if (reach < PinDeadRadius) return null;
+        var arm = new Vector2(mover.X - pin.X, mover.Y - pin.Y).Length();
+        var target = toFinger / reach * arm;
+        return new Vector3(pin.X + target.X, pin.Y + target.Y, mover.Z);
     }
 
     public void OnInputUp(Vector2 screenPosition)

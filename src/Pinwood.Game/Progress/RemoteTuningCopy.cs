@@ -8,9 +8,28 @@ public static class RemoteTuningCopy
     /// <summary>
     /// Reads every key through <paramref name="read"/> and writes it into <paramref name="model"/>. A value that does
     /// not parse throws <see cref="FormatException"/>; fields copied before it keep their new values, so callers
-    /// copy into a record they can throw away.
+    /// copy into a record they can throw away. A value that parses but lies outside its range in
+    /// <see cref="TuningRanges"/> takes its registered default instead, with a log line.
     /// </summary>
     public static void Apply(GameConfigModel model, Func<string, string> read)
+    {
+        Copy(model, read);
+        TuningRanges.Enforce(model, RegisteredDefaults, "Remote tuning");
+    }
+
+    /// <summary>A record holding the registered defaults of every remote key (record defaults elsewhere).</summary>
+    private static GameConfigModel RegisteredDefaults
+    {
+        get
+        {
+            var defaults = RemoteTuningDefaults.ToMap();
+            var model = new GameConfigModel();
+            Copy(model, key => defaults[key]);
+            return model;
+        }
+    }
+
+    private static void Copy(GameConfigModel model, Func<string, string> read)
     {
         int Int(string key) => TuningValue.ParseInt(key, read(key));
         float Float(string key) => TuningValue.ParseFloat(key, read(key));

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Storage;
 using Pinwood.Game.Core;
@@ -12,24 +11,22 @@ public static class StoredRecord
     public const string CorruptSuffix = ".corrupt";
 
     /// <summary>
-    /// The record stored under <paramref name="key"/>, or null when there is none. Unreadable text counts as none:
-    /// it is logged and kept under the key with <see cref="CorruptSuffix"/>.
+    /// The record stored under <paramref name="key"/>, or null when there is none. Text that is not a record counts
+    /// as none; a member that is null or of the wrong type keeps its default while every other member is read. Either
+    /// way the damage is logged and the text is kept under the key with <see cref="CorruptSuffix"/>.
     /// </summary>
     public static T? Read<T>(string key) where T : class, new()
     {
         var text = ObscuredPrefs.GetString(key, "");
         if (text.Length == 0) return null;
-        try
-        {
-            return GameJson.Deserialize<T>(text);
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError($"{key} is unreadable, starting from a fresh record (kept as {key}{CorruptSuffix}): {e.Message}");
-            ObscuredPrefs.SetString(key + CorruptSuffix, text);
-            ObscuredPrefs.Save();
-            return null;
-        }
+        var dropped = new List<string>();
+        var record = GameJson.DeserializeByMember<T>(text, dropped);
+        if (record is null) Debug.LogError($"{key} is unreadable, starting from a fresh record (kept as {key}{CorruptSuffix}).");
+        else if (dropped.Count > 0) Debug.LogError($"{key}: {string.Join(", ", dropped)} unreadable, kept at the defaults (the text is kept as {key}{CorruptSuffix}); every other member is read.");
+        else return record;
+        ObscuredPrefs.SetString(key + CorruptSuffix, text);
+        ObscuredPrefs.Save();
+        return record;
     }
 
     public static void Write<T>(string key, T record)

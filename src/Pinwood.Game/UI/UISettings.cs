@@ -1,4 +1,6 @@
 using System.Numerics;
+using Lumo.Core;
+using Lumo.UI.CrossPromotion;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
@@ -6,7 +8,10 @@ using Pinwood.Services;
 
 namespace Pinwood.Game.UI;
 
-/// <summary>The settings screen: vibration switch, privacy-policy link, restore purchases. Blocks board touches while open.</summary>
+/// <summary>
+/// The settings screen: vibration switch, privacy-policy link, restore purchases, and the publisher's other games
+/// once a promotion clip is ready. Blocks board touches while open.
+/// </summary>
 public sealed class UISettings : UIElement, IClosableScreen
 {
     /// <summary>Input stays blocked this long after closing, so the closing tap never reaches the board.</summary>
@@ -17,6 +22,9 @@ public sealed class UISettings : UIElement, IClosableScreen
 
     public Image VibrationKnobImage = null!;
 
+    /// <summary>Shown only while the SDK has a promoted game's clip on disk.</summary>
+    public Button? MoreGamesButton;
+
     private Tween? _inputTween;
 
     public override void Activate()
@@ -24,6 +32,7 @@ public sealed class UISettings : UIElement, IClosableScreen
         _inputTween?.Kill();
         InputManager.Instance.IsInputDisabled = true;
         PlaceKnob();
+        MoreGamesButton?.gameObject.SetActive(HasPromotion);
         base.Activate();
     }
 
@@ -48,6 +57,16 @@ public sealed class UISettings : UIElement, IClosableScreen
     }
 
     public void OnPrivacyPolicyButton() => PlatformServices.Current.UrlOpener.Open(GameLinks.PrivacyPolicyUrl);
+
+    /// <summary>Closes the settings and plays the promoted game's clip; the player chose to look, so play is paused anyway.</summary>
+    public void OnMoreGamesButton()
+    {
+        if (!HasPromotion) return;
+        Deactivate();
+        CrossPromotionPanel.Existing!.Show();
+    }
+
+    private static bool HasPromotion => CrossPromotionPanel.Existing is not null && LumoCrossPromo.Existing is { } promo && promo.IsReady();
 
     /// <summary>There is nothing to restore: the game sells nothing.</summary>
     public void OnRestorePurchase()

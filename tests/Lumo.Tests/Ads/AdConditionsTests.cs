@@ -80,4 +80,44 @@ public sealed class AdConditionsTests
         Assert.True(conditions.AreConditionsMet());
         Assert.Throws<ArgumentOutOfRangeException>(() => conditions.GetCurrentStateStatusString((AdConditionState)9));
     }
+
+    [Theory]
+    [InlineData(false, 29.5, AdConditionState.FirstInterstitialEarly)]
+    [InlineData(false, 30.0, AdConditionState.FirstInterstitialReady)]     // the first delay is over at exactly 30 s
+    [InlineData(true, 28.5, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed)]
+    [InlineData(true, 29.0, AdConditionState.InterstitialReady)]           // a returning install counts from −1 s
+    public void The_first_interstitial_of_a_run_waits_for_the_first_delay_once_per_install_and_after_that_for_the_delay_between(bool shownBefore, double at, AdConditionState expected)
+    {
+        using var sdk = SdkHost.Offline();
+        sdk.Host.FrameSeconds = 0.5;
+        if (shownBefore) PlayerPrefs.SetInt(FirstInterstitialKey, 0);
+        var conditions = new AdConditions(30, 30, 3, 5);
+        RunTo(sdk, at);
+        Assert.Equal(expected, conditions.GetCurrentConditionState());
+    }
+
+    [Fact]
+    public void Games_played_open_the_way_before_the_delay_and_an_interstitial_starts_the_count_again()
+    {
+        using var sdk = SdkHost.Offline();
+        sdk.Host.FrameSeconds = 0.5;
+        var conditions = new AdConditions(0, 60, 3, 1);
+        RunTo(sdk, 5);
+        conditions.InterstitialDisplayed();
+        var states = new List<AdConditionState>();
+        for (var game = 0; game < 3; game++)
+        {
+            states.Add(conditions.GetCurrentConditionState());
+            conditions.GamePlayed();
+        }
+        states.Add(conditions.GetCurrentConditionState());
+        conditions.InterstitialDisplayed();
+        states.Add(conditions.GetCurrentConditionState());
+
+        Assert.Equal(
+            [AdConditionState.InterstitialEarlyNotEnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed,
+             AdConditionState.EnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed],
+            states);
+        Assert.Equal("InterstitialEarlyNotEnoughGamesPlayed - 0s/60s - 0/3", conditions.GetCurrentStateToString());
+    }
 }

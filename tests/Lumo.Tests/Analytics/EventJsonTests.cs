@@ -117,6 +117,10 @@ public sealed class EventJsonTests
     [InlineData(1080, 2340, 400, false)]
     [InlineData(1600, 2560, 320, true)]
     [InlineData(700, 780, 100, false)]
+    [InlineData(500, 1200, 200, true)]      // a diagonal of exactly 6.5 inches; only the long side needs 800 px
+    [InlineData(480, 799, 50, false)]       // large, but the long side is under 800 px
+    [InlineData(480, 800, 50, true)]
+    [InlineData(1600, 2560, 0, false)]      // no density reported
     public void The_tablet_rule_needs_a_long_side_a_phone_platform_and_a_large_diagonal(int width, int height, float dpi, bool tablet)
     {
         Assert.Equal(tablet, DeviceUtils.IsTablet(width, height, dpi, Pinwood.Engine.Platform.RuntimePlatform.Android));
@@ -132,5 +136,49 @@ public sealed class EventJsonTests
         Assert.Equal("default", StringUtils.GetValueOrOriginal("", "default"));
         Assert.Equal("orvogs-42", StringUtils.GetIosScheme("42"));
         Assert.Equal("English", DeviceData.LanguageName("English (United States)"));
+    }
+
+    public static TheoryData<object, string> Numbers => new()
+    {
+        { 0.25f, "0.25" },
+        { 1.2345679f, "1.234568" },          // seven significant digits for a float
+        { 1e-7f, "1E-07" },
+        { 0.1 + 0.2, "0.3" },                // fifteen for a double
+        { 1234567.891, "1234567.891" },
+        { -2.5e20, "-2.5E+20" },
+        { 1234567, "1234567" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Numbers_in_event_data_are_written_the_same_in_every_culture(object value, string text)
+    {
+        using var sdk = SdkHost.Offline();
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "de-DE", "fr-FR", "ar-SA", "en-US" })
+            {
+                System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+                Assert.Equal([("n", text)], Data(new GenericEventWithParams("numbers", new Dictionary<string, object?> { ["n"] = value })));
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(Pinwood.Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, "1")]
+    [InlineData(Pinwood.Engine.Platform.NetworkReachability.ReachableViaCarrierDataNetwork, "0")]
+    [InlineData(Pinwood.Engine.Platform.NetworkReachability.NotReachable, "0")]
+    public void The_device_block_says_whether_the_event_was_made_on_wifi(Pinwood.Engine.Platform.NetworkReachability reachability, string wifi)
+    {
+        using var sdk = SdkHost.Offline();
+        sdk.Reachability = reachability;
+        var device = Json(new GenericEvent("x")).GetProperty("device");
+        Assert.Equal(wifi, device.GetProperty("wifi_state").GetString());
+        Assert.Equal("0", device.GetProperty("is_tablet").GetString());
     }
 }

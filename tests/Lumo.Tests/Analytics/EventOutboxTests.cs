@@ -117,4 +117,82 @@ public sealed class EventOutboxTests
         Assert.Equal(text, File.ReadAllText(Path.Combine(folder, "0001-x.evt.corrupt")));
         Assert.Contains(sdk.Lines(), l => l.Contains("Unreadable outbox entry 0001-x.evt was kept aside", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task The_backend_sees_an_event_only_once_its_durable_copy_is_on_disk()
+    {
+        var dataPath = NewDataPath();
+        var folder = Path.Combine(dataPath, EventOutbox.FolderName);
+        var copiesAtArrival = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        using (var sdk = await SdkHost.StartAsync(routes: r => r.MapPost("/seen/v2", () =>
+        {
+            copiesAtArrival.Enqueue(Directory.GetFiles(folder, "*.evt").Length);
+            return Results.StatusCode(503);
+        }), dataPath: dataPath))
+        {
+            sdk.Settings.Services.Analytics = sdk.Backend!.BaseUrl + "/seen";
+            EventQueue.Instance.Add(new GenericEvent("durable"), false);
+            sdk.PumpUntil(() => !copiesAtArrival.IsEmpty);
+        }
+        Assert.Equal(1, copiesAtArrival.First());
+        Directory.Delete(dataPath, true);
+    }
+
+    [Fact]
+    public void Events_come_back_in_storing_order_across_restarts_and_past_ten_entries()
+    {
+        using var sdk = SdkHost.Offline();
+        var folder = Path.Combine(sdk.DataPath, "ordered");
+        var stored = new List<string>();
+        foreach (var run in new[] { "a", "b" })
+        {
+            var outbox = new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher);
+            var done = 0;
+            foreach (var e in Enumerable.Range(0, 6).Select(i => new GenericEvent(run + i)))
+            {
+                outbox.Store(e, () => done++);
+                stored.Add(e.Id);
+            }
+            sdk.PumpUntil(() => done == 6);
+            Assert.True(outbox.Close(TimeSpan.FromSeconds(5)));
+        }
+
+        IReadOnlyList<RestoredEvent>? left = null;
+        new EventOutbox(folder, SdkHost.Key, sdk.Runtime.Dispatcher).Load(r => left = r);
+        sdk.PumpUntil(() => left is not null);
+        Assert.Equal(stored, left!.Select(e => e.Id));
+    }
+
+    [Fact]
+    public void The_byte_cap_holds_what_fits_and_room_freed_by_deliveries_is_used_again()
+    {
+        using var sdk = SdkHost.Offline();
+        var probeFolder = Path.Combine(sdk.DataPath, "probe");
+        var probe = new EventOutbox(probeFolder, SdkHost.Key, sdk.Runtime.Dispatcher);
+        var probed = false;
+        probe.Store(new GenericEvent("cap0"), () => probed = true);
+        sdk.PumpUntil(() => probed);
+        var size = new FileInfo(Directory.GetFiles(probeFolder).Single()).Length;
+
+        // Room for exactly two events of this size (same-length names seal to the same length).
+        var outbox = new EventOutbox(Path.Combine(sdk.DataPath, "bytes"), SdkHost.Key, sdk.Runtime.Dispatcher, maxBytes: 2 * size);
+        var events = Enumerable.Range(1, 5).Select(i => new GenericEvent("cap" + i)).ToList();
+        var done = 0;
+        foreach (var e in events.Take(2)) outbox.Store(e, () => done++);
+        sdk.PumpUntil(() => done == 2);
+        Assert.Equal(2, outbox.Count);
+
+        outbox.Store(events[2], () => done++);
+        sdk.PumpUntil(() => done == 3);
+        Assert.Equal(2, outbox.Count);
+        Assert.Single(sdk.Lines(), l => l.Contains("dropped the oldest event " + events[0].Id, StringComparison.Ordinal));
+
+        // Both delivered: two new events fit again and nothing more is dropped.
+        outbox.Remove(events[1].Id);
+        outbox.Remove(events[2].Id);
+        foreach (var e in events.Skip(3)) outbox.Store(e, () => done++);
+        sdk.PumpUntil(() => done == 5);
+        Assert.Equal(2, outbox.Count);
+        Assert.Single(sdk.Lines(), l => l.Contains("Outbox is full", StringComparison.Ordinal));
+    }
 }

@@ -6,7 +6,9 @@ using Lumo.Tests.Fixtures;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Platform;
+using Pinwood.Engine.Timing;
 
 namespace Lumo.Tests.Analytics;
 
@@ -91,10 +93,11 @@ public sealed class EventQueueTests
             queue.Add(new LevelEvent(1, 0, LevelStatus.Success, 1, null), false);
             sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
             endpoint.Failing = false;
-            sdk.PumpUntil(() => endpoint.PayloadTypes.Count == 2 && queue.FailedEvents.Count == 0);
+            // A retry pass may run once more before the endpoint recovers: what matters is that no two posts share a header.
+            sdk.PumpUntil(() => endpoint.PayloadTypes.Count >= 2 && queue.FailedEvents.Count == 0);
 
             var headers = endpoint.PayloadTypes.ToArray();
-            Assert.NotEqual(headers[0], headers[1]);
+            Assert.Equal(headers.Length, headers.Distinct(StringComparer.Ordinal).Count());
             Assert.All(headers, h => Assert.Equal("level_event", sdk.Backend!.Open(h)));
         }
     }
@@ -122,5 +125,69 @@ public sealed class EventQueueTests
         sdk.Settle();
         Assert.Empty(queue.FailedEvents);
         Assert.Equal(0, queue.Outbox.Count);
+    }
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(404)]
+    [InlineData(429)]
+    [InlineData(500)]
+    [InlineData(503)]
+    public void A_refused_post_is_kept_and_resent_every_five_seconds_of_game_time_whatever_the_status(int status)
+    {
+        using var capture = new RawHttpCapture(status);
+        using var sdk = SdkHost.Offline(s => s.Services.Analytics = capture.BaseUrl);
+        sdk.Host.FrameSeconds = 0.25;
+        var queue = EventQueue.Instance;
+        sdk.Frames(40);
+        Assert.DoesNotContain(sdk.Lines(), l => l.Contains("Retrying", StringComparison.Ordinal));
+
+        var start = Time.time;
+        queue.Add(new GenericEvent("refused"), false);
+        var posts = new List<float>();
+        sdk.PumpUntil(() =>
+        {
+            while (posts.Count < capture.Requests.Count) posts.Add(Time.time - start);
+            return posts.Count >= 5;
+        }, 200);
+
+        // The first post, the pass that picks up its failure at once, then one pass every 5 s (plus the reply's frame).
+        Assert.InRange(posts[1] - posts[0], 0f, 0.5f);
+        Assert.All(posts.Skip(1).Zip(posts.Skip(2)), p => Assert.InRange(p.Second - p.First, 5f, 5.5f));
+        Assert.Equal("refused", Assert.Single(queue.FailedEvents).EventType);
+        Assert.Equal(1, queue.Outbox.Count);
+    }
+
+    [Fact]
+    public void A_background_event_is_handed_off_once_and_kept_by_the_hand_off_alone()
+    {
+        using var sdk = SdkHost.Offline();
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("paused"), true);
+        sdk.Settle();
+
+        var handoffs = Directory.GetFiles(Path.Combine(sdk.DataPath, Pinwood.Services.Device.BackgroundSender.FolderName), "*.post");
+        Assert.Single(handoffs);
+        Assert.Equal(0, queue.Outbox.Count);
+        Assert.Empty(queue.FailedEvents);
+        Assert.DoesNotContain(sdk.Lines(), l => l.StartsWith("[DEBUG]Lumo/InternalHttpWorker: Making Post request", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_queue_and_its_waiting_events_live_on_across_scene_loads()
+    {
+        using var sdk = SdkHost.Offline();
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(0, "First", () => { });
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(1, "Second", () => { });
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("kept"), false);
+        sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
+
+        Pinwood.Engine.Scenes.SceneManager.LoadScene(1);
+        sdk.Frames(3);
+
+        Assert.Same(queue, EventQueue.Instance);
+        Assert.True(queue.IsAlive());
+        Assert.Equal("kept", Assert.Single(queue.FailedEvents).EventType);
     }
 }

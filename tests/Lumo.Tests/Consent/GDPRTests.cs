@@ -101,7 +101,9 @@ public sealed class GDPRTests
         sdk.PumpUntil(() => EventQueue.Instance.SessionEvents.Any(e => e.EventType == GDPR.ScreenShowEvent));
         Assert.Empty(results);
 
+        // The two posts run on their own; wait for the first so the stub sees them in answer order.
         GDPR.Instance.GiveConsent(false);
+        sdk.PumpUntil(() => stub.Sets.Count == 1);
         GDPR.Instance.GiveConsent(true);
         sdk.PumpUntil(() => stub.Sets.Count == 2);
 

@@ -34,4 +34,21 @@ public sealed class GameConfigTests
         Assert.Equal(["idfa", "bundle_id", "locale", "os", "app_version", "sdk_version", "device_id", "version", "orvo_id"], members.Keys);
         Assert.Equal(("ad-id", "android", "v3", "2.2.0", "pinwood-test"), (members["idfa"], members["os"], members["version"], members["sdk_version"], members["orvo_id"]));
     }
+
+    [Theory]
+    [InlineData("{\"batch_size\":-5,\"batch_window\":7}", 50, 7, 0, 0)]
+    [InlineData("{\"batch_size\":2000000000,\"batch_window\":7,\"engagement_tracker_seconds\":15}", 50, 7, 15, 0)]
+    [InlineData("{\"batch_window\":-1,\"engagement_tracker_seconds\":99999999}", 0, 10, 30, 0)]
+    [InlineData("{\"log_level\":3,\"force_log_level\":true}", 0, 0, 0, 3)]
+    [InlineData("{\"log_level\":-1}", 0, 0, 0, -1)]
+    [InlineData("{\"log_level\":1000}", 0, 0, 0, 0)]
+    public void A_number_outside_its_range_falls_back_to_its_default(string reply, int batchSize, int batchWindow, int engagement, int logLevel)
+    {
+        using var sdk = SdkHost.Offline();
+        GetGameConfigResponse? answer = null;
+        GameConfig.Instance.Start("ad-id", r => answer = r);
+        GameConfig.Instance.OnGetGameConfigSuccess(LumoJson.Deserialize<GetGameConfigResponse>(reply));
+
+        Assert.Equal((batchSize, batchWindow, engagement, logLevel), (answer!.BatchSize, answer.BatchWindow, answer.EngagementTrackerSeconds, answer.LogLevel));
+    }
 }

@@ -66,6 +66,11 @@ public sealed class RequestRunnerTests
         { "/fault/not-json", SDKError.Exception, 200, "" },
         { "/fault/huge", SDKError.RequestError, 0, null },
         { "/fault/unavailable", SDKError.RequestError, 503, "HTTP/1.1 503 Service Unavailable" },
+        { "/fault/bad", SDKError.RequestError, 400, "bad request" },
+        { "/fault/missing", SDKError.RequestError, 404, "HTTP/1.1 404 Not Found" },
+        // Only a 200 is a success: other 2xx answers are errors too.
+        { "/fault/created", SDKError.RequestError, 201, "made" },
+        { "/fault/no-content", SDKError.RequestError, 204, "" },
     };
 
     [Theory]
@@ -156,6 +161,10 @@ public sealed class RequestRunnerTests
         const string Json = """{"batch_size":1}""";
         routes.MapPost("/fault/oops", () => Results.Text("oops", statusCode: 500));
         routes.MapPost("/fault/unavailable", () => Results.StatusCode(503));
+        routes.MapPost("/fault/bad", () => Results.Text("bad request", statusCode: 400));
+        routes.MapPost("/fault/missing", () => Results.StatusCode(404));
+        routes.MapPost("/fault/created", () => Results.Text("made", statusCode: 201));
+        routes.MapPost("/fault/no-content", () => Results.NoContent());
         routes.MapPost("/fault/not-base64", () => Results.Text("this is not base64!"));
         routes.MapPost("/fault/empty", () => Results.Text(""));
         routes.MapPost("/fault/tampered", (HttpContext c) =>

@@ -75,4 +75,22 @@ public sealed class CrpytoTests
             Environment.SetEnvironmentVariable(Settings.PayloadKeyVariable, null);
         }
     }
+
+    [Fact]
+    public void A_changed_payload_key_is_used_from_the_next_message_on()
+    {
+        const string Other = "Zr5kW8pQm2XcV7nB4tYsH9gLd3FjA6eE";
+        using var sdk = SdkHost.Offline();
+        var first = Crpyto.Encrypt("under the first key");
+        sdk.Settings.PayloadKey = Other;
+        var second = Crpyto.Encrypt("under the second key");
+        sdk.Settings.PayloadKey = SdkHost.Key;
+        var third = Crpyto.Encrypt("back to the first");
+
+        using var firstKey = new PayloadEnvelope(SdkHost.Key);
+        using var secondKey = new PayloadEnvelope(Other);
+        Assert.Equal(("under the first key", null), (firstKey.TryOpen(first), secondKey.TryOpen(first)));
+        Assert.Equal((null, "under the second key"), (firstKey.TryOpen(second), secondKey.TryOpen(second)));
+        Assert.Equal("back to the first", firstKey.TryOpen(third));
+    }
 }

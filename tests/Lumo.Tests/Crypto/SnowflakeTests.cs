@@ -37,4 +37,18 @@ public sealed class SnowflakeTests
         now = now.AddDays(1);
         Assert.True(first > 0 && generator.Next() > first);
     }
+
+    [Theory]
+    [InlineData("2015-01-01T00:00:00Z", 0, 0L)]
+    [InlineData("2015-01-01T00:00:01Z", 0, 4194304000L)]
+    [InlineData("2026-03-01T12:00:00Z", 0, 1477636521984000000L)]
+    [InlineData("2026-03-01T12:00:00Z", 5, 1477636521984020480L)]
+    [InlineData("2026-03-01T12:00:00Z", 1023, 1477636521988190208L)]
+    public void Ids_of_known_moments_and_generators_have_known_values(string moment, int generatorId, long expected)
+    {
+        var now = DateTimeOffset.Parse(moment, System.Globalization.CultureInfo.InvariantCulture);
+        var generator = new Snowflake.IdGenerator(generatorId, () => now);
+        Assert.Equal(expected, generator.Next());
+        Assert.Equal(expected + 1, generator.Next());
+    }
 }

@@ -62,7 +62,9 @@ public sealed class SdkHost : IDisposable
 
     public static async Task<SdkHost> StartAsync(Action<Settings>? configure = null, Action<IEndpointRouteBuilder>? routes = null, string? dataPath = null, bool bootstrap = false)
     {
-        var backend = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = Key }, routes);
+        // A user from whom no consent is needed, so ads start at once; the consent tests answer for the service themselves.
+        var settings = new BackendSettings { SinglePort = 0, PayloadKey = Key, Consent = new ConsentSettings { Rule = ConsentSettings.Never } };
+        var backend = await BackendHost.StartAsync(settings, routes);
         return new SdkHost(backend, dataPath, configure, bootstrap);
     }
 

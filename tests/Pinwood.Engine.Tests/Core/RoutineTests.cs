@@ -43,6 +43,19 @@ public sealed class RoutineTests : IDisposable
     public void WaitForSecondsUsesScaledTimeAndNeverResumesInTheYieldingFrame(double dt, float scale, int expected) =>
         Assert.Equal(expected, ResumeFrame(() => new WaitForSeconds(0.5f), dt, scale));
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    public void A_wait_counts_from_when_it_was_started_on_its_own_clock_after_a_slow_motion_stretch(bool realtime, int expected)
+    {
+        // Half speed for a second leaves the game clock half a second behind real time before the wait begins.
+        _host.Host.FrameSeconds = 0.25;
+        Time.timeScale = 0.5f;
+        _host.Frame(4);
+        Assert.Equal(0.5, Time.realtimeSinceStartupAsDouble - Time.timeAsDouble, 5);
+        Assert.Equal(expected, ResumeFrame(() => realtime ? new WaitForSecondsRealtime(0.5f) : new WaitForSeconds(0.5f), 0.25, 1f));
+    }
+
     [Fact]
     public void RealtimeWaitIgnoresTimeScaleZero() =>
         Assert.Equal(2, ResumeFrame(() => new WaitForSecondsRealtime(0.5f), 0.25, 0f));

@@ -34,6 +34,40 @@ public sealed class MeshModelTests
     }
 
     [Fact]
+    public void The_rounded_rim_turns_its_normals_from_the_face_to_the_sides_so_one_light_lights_the_upper_left_edges()
+    {
+        // A 2×2 square with points along its sides: its rim vertices lie within the bevel of the outline and lean from −z toward the side.
+        var side = Enumerable.Range(0, 4).Select(i => -1f + (i * 0.5f)).ToArray();
+        Vector2[] square = [.. side.Select(x => new Vector2(x, -1)), .. side.Select(y => new Vector2(1, y)), .. side.Select(x => new Vector2(-x, 1)), .. side.Select(y => new Vector2(-1, -y))];
+        var mesh = MeshBuilder.ExtrudePolygon(square, 0.25f, 0.05f);
+        var toLight = Vector3.Normalize(new Vector3(-0.5f, 0.65f, -0.55f));
+        float Lit(Func<Vector3, bool> where) => mesh.normals.Where((n, i) => where(mesh.vertices[i]) && n.Z < -0.1f && n.Z > -0.99f).Average(n => Vector3.Dot(n, toLight));
+        var face = Vector3.Dot(-Vector3.UnitZ, toLight);
+        var upperLeft = Lit(v => v.X < -0.96f && MathF.Abs(v.Y) < 0.9f) + Lit(v => v.Y > 0.96f && MathF.Abs(v.X) < 0.9f);
+        var lowerRight = Lit(v => v.X > 0.96f && MathF.Abs(v.Y) < 0.9f) + Lit(v => v.Y < -0.96f && MathF.Abs(v.X) < 0.9f);
+        Assert.True(upperLeft / 2f > face, $"upper-left rim {upperLeft / 2f:F2} is not lit more than the face {face:F2}");
+        Assert.True(lowerRight / 2f < face - 0.3f, $"lower-right rim {lowerRight / 2f:F2} is not in shade against the face {face:F2}");
+        Assert.Equal(new Vector3(-1, -1, -0.125f), mesh.bounds.min, new Vector3Comparer());
+    }
+
+    [Fact]
+    public void A_bevel_too_wide_for_a_thin_sliver_is_reduced_so_the_front_face_never_folds_over()
+    {
+        Vector2[] sliver = [new(0, 0), new(3, 0), new(3, 0.06f), new(0, 0.06f)];
+        var mesh = MeshBuilder.ExtrudePolygon(sliver, 0.25f, 0.05f);
+        var t = mesh.triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.vertices[t[i]], mesh.vertices[t[i + 1]], mesh.vertices[t[i + 2]]);
+            var n = Mesh.FaceNormal(a, b, c);
+            if (n.LengthSquared() > 1e-12f) Assert.True(Vector3.Dot(Vector3.Normalize(n), mesh.normals[t[i]]) > 0f, "a face folded over");
+        }
+        var front = mesh.vertices.Where((v, i) => mesh.normals[i] == -Vector3.UnitZ).ToArray();
+        Assert.All(front, v => Assert.InRange(v.Y, 0f, 0.06f));
+        Assert.True(front.Max(v => v.Y) > front.Min(v => v.Y), "the sliver lost its front face");
+    }
+
+    [Fact]
     public void Extrusion_rejects_bad_input_clearly()
     {
         Assert.Throws<ArgumentException>(() => MeshBuilder.ExtrudePolygon([Vector2.Zero, Vector2.One], 1f));

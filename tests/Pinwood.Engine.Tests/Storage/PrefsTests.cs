@@ -73,6 +73,39 @@ public sealed class PrefsTests : IDisposable
 
         PlayerPrefs.DeleteAll();
         Assert.False(PlayerPrefs.HasKey("B"));
+        PlayerPrefs.Save();
+        Restart();
+        Assert.False(PlayerPrefs.HasKey("B"));
+    }
+
+    [Fact]
+    public void A_key_is_known_whatever_the_type_of_its_value()
+    {
+        PlayerPrefs.SetInt("Count", 1);
+        PlayerPrefs.SetFloat("Volume", 0.5f);
+        PlayerPrefs.SetString("Name", "n");
+        Assert.Equal([true, true, true, false], new[] { "Count", "Volume", "Name", "Other" }.Select(PlayerPrefs.HasKey));
+    }
+
+    public static TheoryData<string, Action> BadWrites => new()
+    {
+        { "empty key", () => PlayerPrefs.SetInt("", 1) },
+        { "empty string key", () => PlayerPrefs.SetString("", "v") },
+        { "null text", () => PlayerPrefs.SetString("Name", null!) },
+        { "empty obscured key", () => ObscuredPrefs.SetString("", "v") },
+        { "null obscured text", () => ObscuredPrefs.SetString("Token", null!) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadWrites))]
+    public void Bad_writes_are_refused_with_an_argument_error_and_change_nothing(string name, Action write)
+    {
+        _ = name;
+        PlayerPrefs.SetString("Name", "kept");
+        ObscuredPrefs.SetString("Token", "kept");
+        Assert.ThrowsAny<ArgumentException>(write);
+        Assert.Equal(("kept", "kept"), (PlayerPrefs.GetString("Name"), ObscuredPrefs.GetString("Token")));
+        Assert.False(PlayerPrefs.HasKey(""));
     }
 
     [Fact]
@@ -271,6 +304,25 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(32, File.ReadAllBytes(keyFile).Length);
         Restart();
         Assert.Equal("alpha", ObscuredPrefs.GetString("A"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-guid")]
+    [InlineData("")]
+    public void The_device_id_is_kept_across_runs_and_a_damaged_one_is_kept_aside_and_replaced(string? damaged)
+    {
+        var path = Path.Combine(_host.DataPath, "device-id");
+        if (damaged is not null) File.WriteAllText(path, damaged);
+
+        var id = Platform.SystemInfo.deviceUniqueIdentifier;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        if (damaged is not null) Assert.Equal(damaged, File.ReadAllText(path + ".corrupt"));
+        Restart();
+        Assert.Equal(id, Platform.SystemInfo.deviceUniqueIdentifier);
     }
 
     private sealed class Cleanup(Action run) : IDisposable

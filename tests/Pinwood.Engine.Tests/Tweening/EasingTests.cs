@@ -19,6 +19,10 @@ public sealed class EasingTests
     [InlineData(Ease.OutBack, 0.8174097f, 1.0876975f, 1.0641366f)]
     [InlineData(Ease.InBack, -0.0641366f, -0.0876975f, 0.1825903f)]
     [InlineData(Ease.OutBounce, 0.4726563f, 0.765625f, 0.9726563f)]
+    [InlineData(Ease.InOutBack, -0.09968184f, 0.5f, 1.099682f)]
+    [InlineData(Ease.InBounce, 0.02734375f, 0.234375f, 0.5273438f)]
+    [InlineData(Ease.InOutBounce, 0.1171875f, 0.5f, 0.8828125f)]
+    [InlineData(Ease.OutElastic, 0.9116117f, 1.015625f, 1.005524f)]
     public void Ease_values_at_quarter_points(Ease ease, float quarter, float half, float threeQuarters)
     {
         Assert.Equal(quarter, Easing.Evaluate(ease, 0.25f), 5);

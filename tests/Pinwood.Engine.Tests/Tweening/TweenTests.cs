@@ -140,7 +140,9 @@ public sealed class TweenTests : IDisposable
         var endlessCompletes = 0;
         var endless = Tween.To(() => 0f, _ => { }, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => endlessCompletes++);
 
-        RunSeconds(1.25);
+        RunSeconds(0.25);
+        Assert.Equal(0.4375f, value, 5); // the first cycle runs forwards: OutQuad(0.25)
+        RunSeconds(1.0);
         Assert.Equal(0.9375f, value, 5); // OutQuad(0.75)
         RunSeconds(0.75);
 
@@ -304,5 +306,111 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new Vector3(4, -2, 0), t.position);
         Assert.Equal(90f, t.localEulerAngles.Z, 3);
         Assert.Equal(new Vector3(2, 3, 4), t.localScale);
+    }
+
+    [Fact]
+    public void Sequence_callbacks_fire_once_each_in_time_order_whatever_order_they_were_inserted_in()
+    {
+        var calls = new List<string>();
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(() => 0f, _ => { }, 1f, 1f))
+            .InsertCallback(0.75f, () => calls.Add("0.75"))
+            .InsertCallback(0f, () => calls.Add("start"))
+            .InsertCallback(0.5f, () => calls.Add("0.5 first"))
+            .InsertCallback(0.5f, () => calls.Add("0.5 second"))
+            .AppendCallback(() => calls.Add("end"));
+
+        RunSeconds(0.25);
+        Assert.Equal(["start"], calls);
+        RunSeconds(0.25);
+        Assert.Equal(["start", "0.5 first", "0.5 second"], calls);
+        RunSeconds(2);
+        Assert.Equal(["start", "0.5 first", "0.5 second", "0.75", "end"], calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    public static TheoryData<string, Action<Sequence>> NegativePlacements => new()
+    {
+        { "insert", s => s.Insert(-0.1f, Tween.To(() => 0f, _ => { }, 1f, 1f)) },
+        { "insert NaN", s => s.Insert(float.NaN, Tween.To(() => 0f, _ => { }, 1f, 1f)) },
+        { "interval", s => s.AppendInterval(-1f) },
+        { "interval NaN", s => s.AppendInterval(float.NaN) },
+        { "prepend", s => s.PrependInterval(-1f) },
+        { "callback", s => s.InsertCallback(-0.5f, () => { }) },
+        { "callback NaN", s => s.InsertCallback(float.NaN, () => { }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NegativePlacements))]
+    public void A_sequence_refuses_times_before_its_start(string name, Action<Sequence> place)
+    {
+        _ = name;
+        Assert.Throws<ArgumentOutOfRangeException>(() => place(Tween.Sequence()));
+    }
+
+    [Fact]
+    public void Zero_is_a_valid_place_interval_delay_and_duration()
+    {
+        var calls = 0;
+        var value = 0f;
+        var sequence = Tween.Sequence()
+            .AppendInterval(0f)
+            .PrependInterval(0f)
+            .Insert(0f, Tween.To(() => 0f, v => value = v, 1f, 0f).SetDelay(0f))
+            .InsertCallback(0f, () => calls++);
+        Assert.Equal(0f, sequence.Duration);
+        _host.Frame();
+        Assert.Equal((1, 1f), (calls, value));
+    }
+
+    [Fact]
+    public void Callbacks_run_start_once_after_the_delay_update_every_frame_and_complete_and_kill_once()
+    {
+        var log = new List<string>();
+        var value = 0f;
+        Tween.To(() => value, v => value = v, 1f, 0.5f).SetDelay(0.5f).SetLoops(2)
+            .OnStart(() => log.Add("start " + value))
+            .OnUpdate(() => log.Add("update"))
+            .OnStepComplete(() => log.Add("step"))
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+
+        RunSeconds(0.25);
+        Assert.Empty(log);
+        RunSeconds(2);
+        // The delay ends at 0.5 s: the start is read there and every frame from then on updates.
+        Assert.Equal(["start 0", "update", "update", "update", "step", "update", "update", "step", "complete", "kill"], log);
+    }
+
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_plays_on_from_there()
+    {
+        var value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+        RunSeconds(0.25);
+        tween.Pause();
+        Assert.False(tween.IsPlaying);
+        RunSeconds(1);
+        Assert.Equal(0.25f, value);
+        tween.Play();
+        Assert.True(tween.IsPlaying);
+        RunSeconds(0.5);
+        Assert.Equal(0.75f, value, 5);
+    }
+
+    [Fact]
+    public void Completing_jumps_to_the_end_once_and_a_finished_tween_kept_alive_stays_there()
+    {
+        var value = 0f;
+        var completes = 0;
+        var kept = Tween.To(() => value, v => value = v, 4f, 1f).SetAutoKill(false).OnComplete(() => completes++);
+        RunSeconds(0.25);
+        kept.Complete();
+        Assert.Equal((4f, 1), (value, completes));
+        Assert.True(kept.IsActive);
+        Assert.False(kept.IsPlaying);
+        RunSeconds(1);
+        kept.Complete();
+        Assert.Equal((4f, 1), (value, completes));
     }
 }

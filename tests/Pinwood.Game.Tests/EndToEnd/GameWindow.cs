@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
 
@@ -63,9 +64,10 @@ public sealed class GameWindow : IDisposable
             var first = Random.Shared.Next(100, 10_000).ToString(CultureInfo.InvariantCulture);
             foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "bash" }) start.ArgumentList.Add(a);
         }
-        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game.
+        // Tell the test which X server (and its cookie) the game is on and the game's pid, then become the game,
+        // watched so that it ends with the test process even where the test's own cleanup never runs.
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; exec dotnet \"$@\"");
+        start.ArgumentList.Add($"printf '{ServerLinePrefix}%s %s %s\\n' \"$$\" \"$DISPLAY\" \"${{XAUTHORITY:-}}\"; {ParentWatch.WatcherScript()}exec dotnet \"$@\"");
         start.ArgumentList.Add("bash");
         start.ArgumentList.Add(dll);
         foreach (var a in gameArgs) start.ArgumentList.Add(a);
@@ -119,9 +121,16 @@ public sealed class GameWindow : IDisposable
     public (int Width, int Height) FindWindow()
     {
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Pinwood$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var (_, _, width, height) = Geometry();
+        return (width, height);
+    }
+
+    /// <summary>The window's position on the X screen and its size, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
         var shell = Xdotool("getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-        return (int.Parse(shell["WIDTH"], CultureInfo.InvariantCulture), int.Parse(shell["HEIGHT"], CultureInfo.InvariantCulture));
+            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        return (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
     }
 
     /// <summary>

@@ -61,7 +61,8 @@ public sealed class DebugOptionsTests : IDisposable
         // The game scene has set the interstitial pacing by now, so the SDK reports its state line.
         Assert.Contains("Ads: " + Lumo.Core.LumoAds.Instance.GetAdConditionsState(), panel.LiveStateText.text);
         Assert.DoesNotContain("not initialized", panel.LiveStateText.text);
-        Assert.Contains("Consent: n/a", panel.LiveStateText.text);
+        // Nothing has asked the consent service in this scene.
+        Assert.Contains("Consent: waiting", panel.LiveStateText.text);
 
         var player = panel.Sections.Single(s => s.Category == "Player");
         panel.ToggleSection(player);

@@ -76,7 +76,8 @@ public sealed class PlayerDataTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"LevelsPassed\":\"many\"}")]
+    [InlineData("null")]
+    [InlineData("\"text\"")]
     public void Unreadable_text_starts_fresh_keeps_the_old_text_and_logs(string stored)
     {
         ObscuredPrefs.SetString(PlayerData.Key, stored);
@@ -85,6 +86,23 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal([0, 0], data.Model.ClaimedThemeIds);
         Assert.Equal(stored, ObscuredPrefs.GetString(PlayerData.Key + StoredRecord.CorruptSuffix, ""));
         Assert.Contains(_host.Log.Lines, l => l.StartsWith("PlayerData is unreadable", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"LevelsPassed\":\"many\",\"TotalCoins\":340,\"ClaimedThemeIds\":[0,3]}", "LevelsPassed", 0, 340, new[] { 0, 3 })]
+    [InlineData("{\"LevelsPassed\":12,\"TotalCoins\":null,\"ClaimedThemeIds\":[0,3]}", "TotalCoins", 12, 0, new[] { 0, 3 })]
+    [InlineData("{\"LevelsPassed\":12,\"TotalCoins\":340,\"ClaimedThemeIds\":[0,\"x\"]}", "ClaimedThemeIds", 12, 340, new[] { 0, 0 })]
+    [InlineData("{\"LevelsPassed\":12,\"TotalCoins\":340,\"ClaimedThemeIds\":[0,3],\"CurrentVersion\":{}}", "CurrentVersion", 12, 340, new[] { 0, 3 })]
+    [InlineData("{\"LevelsPassed\":1e99,\"TotalCoins\":340,\"ClaimedThemeIds\":[0,3]}", "LevelsPassed", 0, 340, new[] { 0, 3 })]
+    public void A_damaged_member_keeps_its_default_and_costs_no_other_progress(string stored, string damaged, int levels, int coins, int[] themes)
+    {
+        ObscuredPrefs.SetString(PlayerData.Key, stored);
+        var data = Load();
+        Assert.Equal((levels, coins), (data.Model.LevelsPassed, data.Model.TotalCoins));
+        Assert.Equal(themes, data.Model.ClaimedThemeIds);
+        Assert.Equal("1.0.0", data.Model.CurrentVersion);
+        Assert.Equal(stored, ObscuredPrefs.GetString(PlayerData.Key + StoredRecord.CorruptSuffix, ""));
+        Assert.Contains(_host.Log.Lines, l => l.StartsWith($"PlayerData: {damaged} unreadable", StringComparison.Ordinal));
     }
 
     [Theory]

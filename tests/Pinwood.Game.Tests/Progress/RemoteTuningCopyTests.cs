@@ -98,4 +98,72 @@ public class RemoteTuningCopyTests
             Thread.CurrentThread.CurrentCulture = saved;
         }
     }
+
+    [Theory]
+    [InlineData("PieceForce", "-120", 120f)]
+    [InlineData("PieceForce", "1e30", 120f)]
+    [InlineData("PositionTolerance", "0", 0.25f)]
+    [InlineData("RotationTolerance", "720", 10f)]
+    [InlineData("InterTimer", "0", 20)]
+    [InlineData("InterTimer", "-5", 20)]
+    [InlineData("CoinRewardByLevel", "2000000000", 50)]
+    [InlineData("CoinRewardMultiplier", "0", 5)]
+    [InlineData("CoinRewardGap", "0", 3)]
+    [InlineData("ChestFirstTryChance", "101", 25)]
+    [InlineData("BackgroundCost", "-1", 200)]
+    [InlineData("SkipLevelRestartCount", "99999", 2)]
+    public void A_value_outside_its_range_takes_its_registered_default_with_one_log_line(string key, string remote, object expected)
+    {
+        using var log = new LogCapture();
+        var model = new GameConfigModel();
+        RemoteTuningCopy.Apply(model, Defaults((key, remote), ("ChestGap", "4")));
+
+        Assert.Equal(Convert.ToDouble(expected, System.Globalization.CultureInfo.InvariantCulture),
+            Convert.ToDouble(typeof(GameConfigModel).GetField(key)!.GetValue(model), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(4, model.ChestGap);
+        Assert.Single(log.Sink.Lines, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("LevelOrder", "[]")]
+    [InlineData("LevelOrder", "[1,-2,3]")]
+    [InlineData("LevelOrder", "[1,2,2000000]")]
+    [InlineData("ProgressGaps", "[7,-1]")]
+    [InlineData("ProgressGaps", "[7,2000000000]")]
+    public void A_list_with_an_entry_outside_its_range_takes_the_registered_default(string key, string remote)
+    {
+        using var log = new LogCapture();
+        var model = new GameConfigModel();
+        RemoteTuningCopy.Apply(model, Defaults((key, remote)));
+
+        Assert.Equal(240, model.LevelOrder.Length);
+        Assert.Equal(Enumerable.Repeat(7, 20), model.ProgressGaps);
+        Assert.Single(log.Sink.Lines, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_row_of_the_range_table_names_a_field_and_holds_its_defaults()
+    {
+        var record = new GameConfigModel();
+        var registered = new GameConfigModel();
+        RemoteTuningCopy.Apply(registered, Defaults());
+        foreach (var range in TuningRanges.Numbers)
+        {
+            var field = typeof(GameConfigModel).GetField(range.Key);
+            Assert.True(field is not null, range.Key);
+            Assert.True(range.Contains(Convert.ToDouble(field.GetValue(record), System.Globalization.CultureInfo.InvariantCulture)), range.Key);
+            Assert.True(range.Contains(Convert.ToDouble(field.GetValue(registered), System.Globalization.CultureInfo.InvariantCulture)), range.Key);
+        }
+        var remoteNumbers = RemoteTuningDefaults.Entries.Select(e => e.Key).Except(["LevelOrder", "ProgressGaps", "AndroidVibrationEnabled"]);
+        Assert.Empty(remoteNumbers.Except(TuningRanges.Numbers.Select(r => r.Key)));
+    }
+
+    private sealed class LogCapture : IDisposable
+    {
+        public LogCapture() => Pinwood.Engine.Diagnostics.Debug.AddSink(Sink);
+
+        public Pinwood.Engine.Diagnostics.MemoryLogSink Sink { get; } = new(100);
+
+        public void Dispose() => Pinwood.Engine.Diagnostics.Debug.RemoveSink(Sink);
+    }
 }

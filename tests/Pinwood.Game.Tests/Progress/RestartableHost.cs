@@ -32,10 +32,11 @@ internal sealed class RestartableHost : IDisposable
     public void Frame(int count = 1) => Host.RunFrames(count);
 
     /// <summary>Quits the running app and starts a new one on the same data.</summary>
-    public void Restart(string version = "1.0.0")
+    public void Restart(string version = "1.0.0", Action? whileStopped = null)
     {
         Host.Dispose();
         Log.Clear();
+        whileStopped?.Invoke();
         Host = Start(version);
     }
 

@@ -4,7 +4,10 @@ using Pinwood.ContentForge.Output;
 
 namespace Pinwood.ContentForge.Interface;
 
-/// <summary>Rasterises every SVG of a content folder at its own width and height into an asset folder.</summary>
+/// <summary>
+/// Rasterises every SVG of a content folder at its own width and height into an asset folder; a sprite's
+/// settings file ("name.sprite.json": nine-slice border, pivot) goes beside its picture.
+/// </summary>
 public static partial class SpriteFolderForge
 {
     public static int Run(string sourceFolder, string targetFolder)
@@ -21,7 +24,10 @@ public static partial class SpriteFolderForge
             int width = int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture);
             int height = int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture);
             using var bitmap = SvgRasterizer.Render(text, width, height, file);
-            SvgRasterizer.SavePng(bitmap, Path.Combine(targetFolder, Path.GetFileNameWithoutExtension(file) + ".png"));
+            string name = Path.GetFileNameWithoutExtension(file);
+            SvgRasterizer.SavePng(bitmap, Path.Combine(targetFolder, name + ".png"));
+            string sidecar = Path.Combine(sourceFolder, name + ".sprite.json");
+            if (File.Exists(sidecar)) File.Copy(sidecar, Path.Combine(targetFolder, name + ".sprite.json"), overwrite: true);
         }
         return files.Count;
     }

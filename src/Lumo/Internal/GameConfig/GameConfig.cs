@@ -36,7 +36,7 @@ public sealed class GameConfig : AutoSingleton<GameConfig>
     {
         var complete = _completeAction;
         _completeAction = null;
-        complete?.Invoke(response ?? new GetGameConfigResponse());
+        complete?.Invoke((response ?? new GetGameConfigResponse()).Checked());
     }
 
     public void OnGetGameConfigError(RequestError error)

@@ -37,9 +37,11 @@ public sealed class ConsentColumn(UiNode card)
 
     public Text Label(string name, string text, int size, float height, TextAnchor alignment, Color color, bool bold = false)
     {
-        var label = Card.Text(name, text, size, AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y - (height / 2)), alignment, color);
+        var label = Card.Text(name, ConsentTexts.WithGameName(text), size, AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y), alignment, color);
         if (bold) label.fontStyle = FontStyle.Bold;
         label.lineSpacing = 1.1f;
+        // Taps reach the links inside; a label without links lets them through.
+        label.raycastTarget = true;
         _y += height + Gap;
         return label;
     }
@@ -47,9 +49,10 @@ public sealed class ConsentColumn(UiNode card)
     /// <summary>A shaded row: wrapped text on the left (links allowed), a switch on the right.</summary>
     public (Text Text, UIToggleButton Toggle) SwitchRow(string name, string text, Action onToggle, float height = RowHeight)
     {
-        var row = Card.Panel(name, AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y - (height / 2)), ConsentStyle.Row, ConsentStyle.Sprite("Row"));
-        var label = row.Text("Text", text, ConsentStyle.RowSize, AnchorPreset.StretchAll, new Vector2(-SwitchSize.X - 90, -20), new Vector2(-(SwitchSize.X / 2) - 10, 0), TextAnchor.MiddleLeft, ConsentStyle.Ink);
+        var row = Card.Panel(name, AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), ConsentStyle.Row, ConsentStyle.Sprite("Row"));
+        var label = row.Text("Text", ConsentTexts.WithGameName(text), ConsentStyle.RowSize, AnchorPreset.StretchAll, new Vector2(-SwitchSize.X - 90, -20), new Vector2(-(SwitchSize.X / 2) - 10, 0), TextAnchor.MiddleLeft, ConsentStyle.Ink);
         label.lineSpacing = 1.05f;
+        label.raycastTarget = true;
         var button = row.Button("Switch", ConsentStyle.Sprite("SwitchOff"), AnchorPreset.MiddleRight, SwitchSize, new Vector2(-28, 0), onToggle);
         var toggle = button.gameObject.AddComponent<UIToggleButton>();
         toggle.Base = button.GetComponent<Image>();
@@ -63,8 +66,8 @@ public sealed class ConsentColumn(UiNode card)
     /// <summary>A full-width button; primary ones are filled with the accent, others are light.</summary>
     public (Button Button, Text Label) Button(string name, string text, Action onClick, bool primary = true, float height = ButtonHeight)
     {
-        var button = Card.Button(name, ConsentStyle.Sprite("Button"), AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y - (height / 2)), onClick);
-        button.GetComponent<Image>()!.color = primary ? ConsentStyle.Primary : ConsentStyle.Secondary;
+        var button = Card.Button(name, ConsentStyle.Sprite("Button"), AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y), onClick);
+        Face(button, primary ? ConsentStyle.Primary : ConsentStyle.Secondary);
         var label = Ui.Node(button).Text("Label", text, ConsentStyle.ButtonSize, AnchorPreset.StretchAll, new Vector2(-40, 0), color: primary ? Color.white : ConsentStyle.Ink);
         label.fontStyle = FontStyle.Bold;
         _y += height + Gap;
@@ -74,7 +77,7 @@ public sealed class ConsentColumn(UiNode card)
     /// <summary>A tappable line of accent text (a link that is a whole label).</summary>
     public Text LinkLine(string name, string text, Action onClick, float height = 70f)
     {
-        var button = Card.Button(name, null, AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y - (height / 2)), onClick);
+        var button = Card.Button(name, null, AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y), onClick);
         button.GetComponent<Image>()!.color = Color.clear;
         var label = Ui.Node(button).Text("Label", text, ConsentStyle.RowSize, AnchorPreset.StretchAll, Vector2.Zero, color: ConsentStyle.Accent);
         _y += height + Gap;
@@ -82,6 +85,14 @@ public sealed class ConsentColumn(UiNode card)
     }
 
     public void Space(float height) => _y += height;
+
+    /// <summary>Colours a button's face and lets its rounded ends keep their shape at any width.</summary>
+    public static void Face(Button button, Color color)
+    {
+        var image = button.GetComponent<Image>()!;
+        image.color = color;
+        if (image.sprite is not null) image.type = ImageType.Sliced;
+    }
 
     /// <summary>Sizes the card to its content (the gap after the last part becomes the bottom padding).</summary>
     public void Finish()

@@ -34,7 +34,7 @@ public static class ConsentSettingsLayout
         var screen = ConsentScreenParts.Screen<UISettingsPanelGDPROn>(canvas, "SettingsPanelOn", out var column);
         column.Icon("Shield", 130);
         screen.TitleText = column.Title("Title", Title);
-        screen.DescText = column.Body("Desc", OnDesc, 420);
+        screen.DescText = column.Body("Desc", OnDesc, 400);
         (_, screen.ButtonText) = column.Button("SaveButton", OnButton, screen.OnSaveButtonClicked);
         column.Finish();
         return screen;

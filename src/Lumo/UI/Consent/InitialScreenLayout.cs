@@ -7,7 +7,7 @@ public static class InitialScreenLayout
 {
     public const string Title = "Welcome to [REPLACE_GAME_NAME]!";
     public const string Desc = "We care about your privacy. Before you play, please read and accept the terms below. You can change your choices at any time in the settings.";
-    public static readonly string PrivacyRow = "I have read and accept the " + ConsentStyle.Link("privacy", "Privacy Policy") + ".";
+    public static readonly string PrivacyRow = "I have read and I accept the " + ConsentStyle.Link("privacy", "Privacy Policy");
     public static readonly string AdsRow = "Show me " + ConsentStyle.Link("consent", "personalised ads") + " and share data with ad partners (optional).";
     public static readonly string AgeRow = "I am 16 or older and accept the " + ConsentStyle.Link("terms", "Terms of Service") + ".";
     public const string TellMore = "What do we share?";

@@ -28,7 +28,11 @@ public sealed class UIInitialGDPR : ConsentScreen
         if (StartButton is not null) StartButton.interactable = false;
     }
 
-    protected override void OnDisable() => ResetToggles();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ResetToggles();
+    }
 
     public void OnTogglePrivacy() => Flip(OrvoPrivacyToggle);
 
@@ -58,7 +62,7 @@ public sealed class UIInitialGDPR : ConsentScreen
 
     protected override void ApplyTexts(GDPRLocalization texts)
     {
-        ConsentTexts.Set(TitleText, texts.initial_text_title, withGameName: true);
+        ConsentTexts.Set(TitleText, texts.initial_text_title);
         ConsentTexts.Set(DescText, texts.initial_text_desc);
         ConsentTexts.Set(RowPrivacyText, texts.initial_text_privacy_policy);
         ConsentTexts.Set(RowAdvertisingText, texts.initial_text_ads_consent);
@@ -66,7 +70,6 @@ public sealed class UIInitialGDPR : ConsentScreen
         ConsentTexts.Set(AcceptButtonText, texts.initial_text_accept_button);
     }
 
-    protected override void ApplyDesignedTexts() => ConsentTexts.Set(TitleText, null, withGameName: true);
 
     private void Flip(UIToggleButton? toggle)
     {

@@ -4,7 +4,7 @@ using Pinwood.Engine.UI;
 namespace Lumo.UI.Consent;
 
 /// <summary>What the game shares and why; both buttons lead back to the initial screen.</summary>
-public sealed class UILearnMoreGDPR : ConsentScreen
+public sealed class UILearnMoreGDPR : ConsentScreen, IClosableScreen
 {
     public Text? GameTitle;
     public Text? DescText;
@@ -18,7 +18,7 @@ public sealed class UILearnMoreGDPR : ConsentScreen
 
     protected override void ApplyTexts(GDPRLocalization texts)
     {
-        ConsentTexts.Set(GameTitle, texts.learn_more_title, withGameName: true);
+        ConsentTexts.Set(GameTitle, texts.learn_more_title);
         ConsentTexts.Set(DescText, texts.learn_more_desc);
         ConsentTexts.Set(Row1Text, texts.learn_more_row_1);
         ConsentTexts.Set(Row2Text, texts.learn_more_row_2);
@@ -27,5 +27,8 @@ public sealed class UILearnMoreGDPR : ConsentScreen
         ConsentTexts.Set(AcceptButtonText, texts.learn_more_accept_button);
     }
 
-    protected override void ApplyDesignedTexts() => ConsentTexts.Set(GameTitle, null, withGameName: true);
+
+    public bool CanClose => true;
+
+    public void Close() => OnPrivacySettingsButtonClicked();
 }

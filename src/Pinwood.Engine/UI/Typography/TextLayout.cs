@@ -51,11 +51,11 @@ public sealed class TextLayout
             var line = lines[li];
             var x = column switch { 0 => r.xMin, 1 => r.center.X - line.Width / 2f, _ => r.xMax - line.Width };
             top -= line.Height;
-            Place(pieces, line, li, x, top, settings);
+            Place(pieces, line, li, x, top, settings, measurer);
         }
     }
 
-    private void Place(List<Piece> pieces, LineInfo line, int lineIndex, float x, float bottom, in TextSettings settings)
+    private void Place(List<Piece> pieces, LineInfo line, int lineIndex, float x, float bottom, in TextSettings settings, ITextMeasurer measurer)
     {
         var i = line.First;
         while (i < line.End)
@@ -70,6 +70,9 @@ public sealed class TextLayout
                 width += pieces[j].Width;
                 j++;
             }
+            // A run is drawn as one string: measured whole it includes the glyph spacing between its pieces,
+            // which the sum of the pieces leaves out, so the next run would overlap its last letters.
+            if (j - i > 1) width = measurer.Measure(text, settings.font, p.Size).X;
             _runs.Add(new LaidOutRun(text, new Rect(x, bottom, width, line.Height), p.Size, p.Bold,
                 p.Color ?? settings.color, p.LinkId, lineIndex));
             x += width;

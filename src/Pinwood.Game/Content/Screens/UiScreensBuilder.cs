@@ -1,3 +1,4 @@
+using Lumo.UI.CrossPromotion;
 using Pinwood.Game.Content.Screens.Meta;
 
 namespace Pinwood.Game.Content.Screens;
@@ -15,6 +16,8 @@ public static class UiScreensBuilder
         var gameEnd = GameEndLayout.Build();
         var rateUs = RateUsLayout.Build();
         MetaScreensBuilder.Build();
+        // The SDK starts cross-promotion only in a scene that carries its panel.
+        CrossPromotionPanelLayout.Build();
         return new GameScreens(hud, gameEnd, settings, rateUs);
     }
 }

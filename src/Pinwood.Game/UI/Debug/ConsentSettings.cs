@@ -1,18 +1,20 @@
+using Lumo.UI.Consent;
+using Pinwood.Engine.Objects;
 
 namespace Pinwood.Game.UI.Debug;
 
-/// <summary>
-/// Opens the SDK's consent settings panel. The consent screens are installed by the SDK when they exist in the
-/// build; until then the action says so in the log.
-/// </summary>
+/// <summary>Opens the SDK's consent settings panel, when the SDK has made its consent canvas.</summary>
 public static class ConsentSettings
 {
-    /// <summary>Set by the SDK's consent screens to open their settings panel.</summary>
-    public static Action? OpenPanel { get; set; }
-
     public static void Open()
     {
-        if (OpenPanel is { } open) open();
-        else Pinwood.Engine.Diagnostics.Debug.LogWarning("The consent screens are not part of this build; there is no consent settings panel to open.");
+        if (GDPRUI.Existing is not { } screens)
+        {
+            Pinwood.Engine.Diagnostics.Debug.LogWarning("The consent canvas has not been made; there is no consent settings panel to open.");
+            return;
+        }
+        // The debug panel draws above the consent screens: step aside so the panel opened is the one seen.
+        if (EngineObject.FindObjectOfType<DebugPanel>() is { IsOpen: true } debug) debug.Close();
+        screens.ActivateSettingsPanel();
     }
 }

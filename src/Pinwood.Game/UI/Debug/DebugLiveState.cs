@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Lumo.Analytics;
+using Lumo.Core;
+using Lumo.Internal.GDPR;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Game.Core;
 
@@ -11,9 +13,6 @@ public static class DebugLiveState
 {
     public const string NotAvailable = "n/a";
 
-    /// <summary>Supplies the consent result line once the SDK's consent flow exists in the build.</summary>
-    public static Func<string?>? ConsentResult { get; set; }
-
     public static string Describe(MemoryLogSink log, int logLines)
     {
         var text = new StringBuilder();
@@ -21,12 +20,16 @@ public static class DebugLiveState
         text.AppendLine(PiecesLine());
         text.Append("Ads: ").AppendLine(GameAds.Current.GetAdConditionsState());
         text.AppendLine(EventsLine());
-        text.Append("Consent: ").AppendLine(ConsentResult?.Invoke() ?? NotAvailable);
+        text.Append("Consent: ").AppendLine(ConsentLine());
         text.AppendLine("Log:");
         var lines = log.Lines;
         for (var i = Math.Max(0, lines.Count - logLines); i < lines.Count; i++) text.AppendLine(lines[i]);
         return text.ToString();
     }
+
+    private static string ConsentLine() => GDPR.Instance.SessionConsentResult is { } result
+        ? string.Format(CultureInfo.InvariantCulture, "needs consent {0}, ads consent {1}", result.NeedsConsent, result.AdsConsent)
+        : "waiting";
 
     private static string LevelLine() => LevelManager.Exists
         ? string.Format(CultureInfo.InvariantCulture, "Level: {0}", LevelManager.Instance.CurrentLevelId)

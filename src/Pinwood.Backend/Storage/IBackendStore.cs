@@ -1,0 +1,45 @@
+namespace Pinwood.Backend.Storage;
+
+/// <summary>
+/// Everything the backend keeps. Dedupe of events is the database's unique key on "event_id", so any number of
+/// stateless nodes may write to one shared database.
+/// </summary>
+public interface IBackendStore : IAsyncDisposable
+{
+    /// <summary>How many batches may be committed at the same time (SQLite has one writer).</summary>
+    int ConcurrentWriters { get; }
+
+    Task InitializeAsync(CancellationToken cancellation = default);
+
+    /// <summary>Commits the batch in one transaction; repeats of a stored id are ignored. Returns the rows added.</summary>
+    Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default);
+
+    Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default);
+
+    Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default);
+
+    Task<long> CountEventsAsync(CancellationToken cancellation = default);
+
+    /// <summary>Events per type received at or after <paramref name="sinceMs"/>, most frequent first.</summary>
+    Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default);
+
+    /// <summary>Count and revenue of the given event types (the ad impression types), over the whole table.</summary>
+    Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default);
+
+    /// <summary>Records an answer, replacing an earlier one of the same device and app.</summary>
+    Task SaveConsentAsync(ConsentAnswer answer, CancellationToken cancellation = default);
+
+    Task<ConsentAnswer?> FindConsentAsync(string deviceId, string bundleId, CancellationToken cancellation = default);
+
+    Task<IReadOnlyList<ConsentAnswer>> ListConsentAsync(int limit, CancellationToken cancellation = default);
+
+    Task AddPromotionHitAsync(PromotionHit hit, CancellationToken cancellation = default);
+
+    /// <summary>The newest hits first.</summary>
+    Task<IReadOnlyList<PromotionHit>> ListPromotionHitsAsync(int limit, CancellationToken cancellation = default);
+
+    /// <summary>A named settings document (JSON text), or null when none was saved.</summary>
+    Task<string?> ReadSettingAsync(string name, CancellationToken cancellation = default);
+
+    Task WriteSettingAsync(string name, string value, CancellationToken cancellation = default);
+}

@@ -1,0 +1,279 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Pinwood.Backend.Storage;
+
+/// <summary>
+/// The embedded default: one SQLite file in WAL mode with one writer connection (batches commit in one transaction
+/// each) and pooled reader connections. Without a path it uses a temporary file that is deleted at the end.
+/// A commit is in the WAL before its requests are answered, so it survives the process being killed; the WAL is
+/// copied into the database by a background checkpoint once a second, off the commit path.
+/// </summary>
+public sealed class SqliteBackendStore : IBackendStore
+{
+    private readonly string _connectionString;
+    private readonly string? _temporaryFile;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private SqliteConnection? _writer;
+    private Timer? _checkpoints;
+    private int _checkpointing;
+
+    public SqliteBackendStore(string? path)
+    {
+        if (path is null) _temporaryFile = path = Path.Combine(Path.GetTempPath(), "pinwood-backend-" + Guid.NewGuid().ToString("N") + ".sqlite");
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 5,
+        }.ToString();
+    }
+
+    public int ConcurrentWriters => 1;
+
+    public Task InitializeAsync(CancellationToken cancellation = default)
+    {
+        _writer = new SqliteConnection(_connectionString);
+        _writer.Open();
+        SqliteRows.Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0;");
+        SqliteSchema.MigrateOldEvents(_writer);
+        SqliteRows.Execute(_writer, SqliteSchema.Create);
+        _checkpoints = new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A passive checkpoint never waits for the writer or readers; what it cannot copy now it copies next time.</summary>
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref _checkpointing, 1) == 1) return;
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            SqliteRows.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException)
+        {
+            // Busy or closing: the next tick tries again, and the final one runs at dispose.
+        }
+        finally
+        {
+            Volatile.Write(ref _checkpointing, 0);
+        }
+    }
+
+    public async Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default)
+    {
+        var writer = _writer ?? throw new InvalidOperationException("The store is not initialized.");
+        await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            using var transaction = writer.BeginTransaction();
+            using var insert = writer.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT OR IGNORE INTO events (event_id, event_type, user_id, revenue, received_at, body) VALUES ($id, $type, $user, $revenue, $at, $body)";
+            var id = insert.Parameters.Add("$id", SqliteType.Text);
+            var type = insert.Parameters.Add("$type", SqliteType.Text);
+            var user = insert.Parameters.Add("$user", SqliteType.Text);
+            var revenue = insert.Parameters.Add("$revenue", SqliteType.Real);
+            var at = insert.Parameters.Add("$at", SqliteType.Integer);
+            var body = insert.Parameters.Add("$body", SqliteType.Text);
+            insert.Prepare();
+            var added = 0;
+            foreach (var e in events)
+            {
+                id.Value = e.EventId;
+                type.Value = e.EventType;
+                user.Value = (object?)e.UserId ?? DBNull.Value;
+                revenue.Value = (object?)e.Revenue ?? DBNull.Value;
+                at.Value = e.ReceivedAtMs;
+                body.Value = e.Body;
+                added += insert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            return added;
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            var (where, ascending) = SqlText.EventFilter(query, "$");
+            select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events" + where
+                + (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT $limit";
+            AddFilter(select, query);
+            var rows = SqliteRows.Events(select);
+            if (ascending) rows.Reverse();
+            return (IReadOnlyList<StoredEvent>)rows;
+        });
+
+    public Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events WHERE event_id = $id";
+            select.Parameters.AddWithValue("$id", eventId);
+            return SqliteRows.Events(select).FirstOrDefault();
+        });
+
+    public Task<long> CountEventsAsync(CancellationToken cancellation = default)
+        => Read(connection => SqliteRows.Scalar(connection, "SELECT COUNT(*) FROM events"));
+
+    public Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT event_type, COUNT(*), 0 FROM events WHERE received_at >= $since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
+            select.Parameters.AddWithValue("$since", sinceMs);
+            return SqliteRows.Counts(select);
+        });
+
+    public Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            var names = eventTypes.Select((_, i) => "$t" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+            select.CommandText = "SELECT event_type, COUNT(*), COALESCE(SUM(revenue), 0) FROM events WHERE event_type IN (" + string.Join(", ", names) + ") GROUP BY event_type ORDER BY event_type";
+            for (var i = 0; i < names.Length; i++) select.Parameters.AddWithValue(names[i], eventTypes[i]);
+            return SqliteRows.Counts(select);
+        });
+
+    public Task SaveConsentAsync(ConsentAnswer answer, CancellationToken cancellation = default)
+        => Write(connection =>
+        {
+            using var upsert = connection.CreateCommand();
+            upsert.CommandText = """
+                INSERT INTO consent_answers (device_id, bundle_id, advertising_id, ads_consent, sdk_version, answered_at)
+                VALUES ($device, $bundle, $idfa, $ads, $sdk, $at)
+                ON CONFLICT (device_id, bundle_id) DO UPDATE SET advertising_id = excluded.advertising_id,
+                    ads_consent = excluded.ads_consent, sdk_version = excluded.sdk_version, answered_at = excluded.answered_at
+                """;
+            upsert.Parameters.AddWithValue("$device", answer.DeviceId);
+            upsert.Parameters.AddWithValue("$bundle", answer.BundleId);
+            upsert.Parameters.AddWithValue("$idfa", answer.AdvertisingId);
+            upsert.Parameters.AddWithValue("$ads", answer.AdsConsent ? 1 : 0);
+            upsert.Parameters.AddWithValue("$sdk", answer.SdkVersion);
+            upsert.Parameters.AddWithValue("$at", answer.AnsweredAtMs);
+            upsert.ExecuteNonQuery();
+        }, cancellation);
+
+    public Task<ConsentAnswer?> FindConsentAsync(string deviceId, string bundleId, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = SqlText.SelectConsent + " WHERE device_id = $device AND bundle_id = $bundle";
+            select.Parameters.AddWithValue("$device", deviceId);
+            select.Parameters.AddWithValue("$bundle", bundleId);
+            return SqliteRows.Consent(select).FirstOrDefault();
+        });
+
+    public Task<IReadOnlyList<ConsentAnswer>> ListConsentAsync(int limit, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = SqlText.SelectConsent + " ORDER BY answered_at DESC LIMIT $limit";
+            select.Parameters.AddWithValue("$limit", limit);
+            return (IReadOnlyList<ConsentAnswer>)SqliteRows.Consent(select);
+        });
+
+    public Task AddPromotionHitAsync(PromotionHit hit, CancellationToken cancellation = default)
+        => Write(connection =>
+        {
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO promotion_hits (kind, game_id, creative, device_id, received_at) VALUES ($kind, $game, $creative, $device, $at)";
+            insert.Parameters.AddWithValue("$kind", hit.Kind);
+            insert.Parameters.AddWithValue("$game", hit.GameId);
+            insert.Parameters.AddWithValue("$creative", hit.Creative);
+            insert.Parameters.AddWithValue("$device", (object?)hit.DeviceId ?? DBNull.Value);
+            insert.Parameters.AddWithValue("$at", hit.ReceivedAtMs);
+            insert.ExecuteNonQuery();
+        }, cancellation);
+
+    public Task<IReadOnlyList<PromotionHit>> ListPromotionHitsAsync(int limit, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT kind, game_id, creative, device_id, received_at FROM promotion_hits ORDER BY seq DESC LIMIT $limit";
+            select.Parameters.AddWithValue("$limit", limit);
+            using var reader = select.ExecuteReader();
+            var hits = new List<PromotionHit>();
+            while (reader.Read()) hits.Add(new PromotionHit(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3), reader.GetInt64(4)));
+            return (IReadOnlyList<PromotionHit>)hits;
+        });
+
+    public Task<string?> ReadSettingAsync(string name, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT value FROM settings WHERE name = $name";
+            select.Parameters.AddWithValue("$name", name);
+            return select.ExecuteScalar() as string;
+        });
+
+    public Task WriteSettingAsync(string name, string value, CancellationToken cancellation = default)
+        => Write(connection =>
+        {
+            using var upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO settings (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value";
+            upsert.Parameters.AddWithValue("$name", name);
+            upsert.Parameters.AddWithValue("$value", value);
+            upsert.ExecuteNonQuery();
+        }, cancellation);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_checkpoints is not null) await _checkpoints.DisposeAsync().ConfigureAwait(false);
+        while (Interlocked.CompareExchange(ref _checkpointing, 1, 0) != 0) await Task.Yield();
+        await _writeGate.WaitAsync().ConfigureAwait(false);
+        if (_writer is not null)
+        {
+            SqliteRows.Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE);");
+            await _writer.DisposeAsync().ConfigureAwait(false);
+        }
+        _writer = null;
+        _writeGate.Release();
+        SqliteConnection.ClearAllPools();
+        if (_temporaryFile is not null)
+        {
+            foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(_temporaryFile + suffix);
+        }
+    }
+
+    private async Task Write(Action<SqliteConnection> work, CancellationToken cancellation)
+    {
+        var writer = _writer ?? throw new InvalidOperationException("The store is not initialized.");
+        await _writeGate.WaitAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            work(writer);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    private Task<T> Read<T>(Func<SqliteConnection, T> work)
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return Task.FromResult(work(connection));
+    }
+
+    private static void AddFilter(SqliteCommand command, EventQuery query)
+    {
+        if (query.Type is not null) command.Parameters.AddWithValue("$type", query.Type);
+        if (query.User is not null) command.Parameters.AddWithValue("$user", query.User);
+        if (query.BeforeSeq is { } before) command.Parameters.AddWithValue("$before", before);
+        if (query.AfterSeq is { } after) command.Parameters.AddWithValue("$after", after);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 1, 1000));
+    }
+}
