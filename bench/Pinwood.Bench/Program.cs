@@ -11,6 +11,11 @@ public static class Program
             ProfileLoop.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--rest"));
             return;
         }
+        if (args is ["--render-levels", ..])
+        {
+            Environment.Exit(RenderLevelsRun.Run(args));
+            return;
+        }
         if (args is ["--profile-load", var levels, ..])
         {
             LoadProfile.Run(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture));

@@ -33,6 +33,7 @@ public sealed class RaylibHost : IHost
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
     private GameViewLayout _layout;
+    private bool _sceneShown;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -95,8 +96,16 @@ public sealed class RaylibHost : IHost
         // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_options.Engine.DataPath) : null;
+        InitWindow(placement?.Width ?? _options.WindowWidth, placement?.Height ?? _options.WindowHeight, _options.Title);
+        if (placement is not null) WindowChrome.Restore(placement);
+        WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        if (_options.LoadingPicture is { } loading)
+        {
+            loading.Show(_facts.AssetsPath);
+            Debug.Log($"First picture {SinceStart():F0} ms after start");
+        }
         _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
@@ -128,8 +137,14 @@ public sealed class RaylibHost : IHost
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
+        _input.ShowCursor(Runtime.Input.Cursor);
         renderer.Render(Runtime);
         if (!renderer.Present(_layout)) WaitOutFrame(started);
+        if (!_sceneShown && renderer.DrewWorld)
+        {
+            _sceneShown = true;
+            Debug.Log($"First scene frame {SinceStart():F0} ms after start");
+        }
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
@@ -172,6 +187,7 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is null) return;
         if (!Runtime.IsQuitting) Runtime.Quit();
+        if (_options.RememberWindow && WindowChrome.Current() is { } placement) placement.Save(_options.Engine.DataPath);
         _sound?.Dispose();
         _sound = null;
         Renderer.Dispose();
@@ -198,6 +214,8 @@ public sealed class RaylibHost : IHost
         var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
         if (left > 0) WaitTime(left);
     }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void ApplyFrameRate()
     {
