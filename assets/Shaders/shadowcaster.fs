@@ -1,8 +1,10 @@
 #version 330
-// Coverage of drop-shadow casters: white where a caster's offset silhouette lies.
+// Coverage of drop-shadow casters: the caster's height band (red, green or blue) where its shifted silhouette lies.
+uniform vec3 _Band;
+
 out vec4 finalColor;
 
 void main()
 {
-    finalColor = vec4(1.0);
+    finalColor = vec4(_Band, 1.0);
 }

@@ -28,6 +28,7 @@ public static class RenderBenchScene
         var wood = new Material(ShaderNames.Wood) { color = new Color(0.8f, 0.55f, 0.3f) };
         wood.SetColor(ShaderNames.HighlightColor, new Color(0.6f, 0.6f, 0.6f));
         wood.SetColor(ShaderNames.ShadowColor, new Color(0.25f, 0.2f, 0.2f));
+        wood.SetFloat(ShaderNames.Elevation, 1f);
         var pin = new Material(ShaderNames.Unlit) { color = new Color(0.95f, 0.95f, 0.9f) };
         for (var i = 0; i < Pieces; i++)
         {

@@ -69,14 +69,30 @@ internal static class RenderComparisonRun
         }
         for (var i = 0; i < Block; i++) EngineFrame(); // warm: JIT, caches, GPU copies
         for (var i = 0; i < Block; i++) bare.Frame();
+        // Physics steps at a fixed 50 Hz, so an unpaced frame often has nothing new to show and is not drawn at
+        // all; only frames that drew count, so the figure is the cost of a frame in which the piece moved.
+        var skipped = 0;
         while (engineTimes.Count < frames)
         {
-            for (var i = 0; i < Block; i++) engineTimes.Add(Time(EngineFrame));
+            for (var drawn = 0; drawn < Block;)
+            {
+                var t = Time(EngineFrame);
+                if (host.Renderer!.DrewLastFrame)
+                {
+                    engineTimes.Add(t);
+                    drawn++;
+                }
+                else
+                {
+                    skipped++;
+                }
+            }
             for (var i = 0; i < Block; i++) bareTimes.Add(Time(bare.Frame));
         }
         input.PostPointer(new PointerEvent(PointerEventKind.Up, GrabPoints.ToScreen(held, grab, baseAngle)));
         var idle = IdleCores(host);
         var rss = Environment.WorkingSet / (1024.0 * 1024.0);
+        var samples = host.Renderer!.SceneSamples;
         bare.Dispose();
         host.Shutdown();
 
@@ -84,7 +100,7 @@ internal static class RenderComparisonRun
         var b = Median(bareTimes);
         Console.WriteLine($"  {label}: engine {1000 / e:F0} fps (median {e:F2} ms, p90 {Percentile(engineTimes, 0.9):F2} ms), " +
                           $"bare loop {1000 / b:F0} fps (median {b:F2} ms), ratio {e / b:F2}x; idle window {idle:F2} cores, RSS {rss:F0} MB");
-        Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on");
+        Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on ({samples}x); {skipped} unchanged frames not drawn");
         try
         {
             Directory.Delete(dataPath, true);
@@ -104,7 +120,7 @@ internal static class RenderComparisonRun
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < 3) host.RunFrame();
+        while (wall.Elapsed.TotalSeconds < 6) host.RunFrame();
         process.Refresh();
         return (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
     }

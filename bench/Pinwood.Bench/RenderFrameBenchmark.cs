@@ -31,6 +31,7 @@ public class RenderFrameBenchmark
         {
             DefaultFrameRate = 0, // unpaced
             Msaa = false,
+            RememberWindow = false,
             Engine = new HostOptions
             {
                 DataPath = Path.Combine(Path.GetTempPath(), "pinwood-bench"),

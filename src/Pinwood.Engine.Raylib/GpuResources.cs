@@ -12,34 +12,93 @@ namespace Pinwood.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes and textures, made on first draw and refreshed when the engine object's version
-/// changes. Textures are uploaded bottom row first so engine texture coordinates (origin lower-left) go straight
-/// through to the shaders.
+/// changes. A copy not used for <see cref="ReleaseAfterFrames"/> frames (its level was unloaded, its screen closed)
+/// is freed, so memory stays flat over any number of levels; it is made again if it is ever drawn again.
+/// Textures are uploaded bottom row first so engine texture coordinates (origin lower-left) go straight through.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private sealed class MeshHandle
+    /// <summary>Frames (about five seconds) a copy may go unused before it is freed.</summary>
+    public const int ReleaseAfterFrames = 300;
+
+    /// <summary>How often unused copies are looked for.</summary>
+    private const int SweepEveryFrames = 60;
+
+    private sealed class MeshHandle(EngineMesh owner)
     {
+        public readonly EngineMesh Owner = owner;
         public RlMesh Mesh;
         public int Version;
+        public int LastUsed;
     }
 
-    private sealed class TextureHandle
+    private sealed class TextureHandle(Texture2D owner)
     {
+        public readonly Texture2D Owner = owner;
         public RlTexture Texture;
         public int Version;
+        public int LastUsed;
     }
 
     private readonly List<MeshHandle> _meshes = [];
     private readonly List<TextureHandle> _textures = [];
     private readonly HashSet<EngineMesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+    private int _lastSweep;
 
     public RlTexture White { get; private set; }
+
+    /// <summary>A 1×1 black texture: an empty shadow map.</summary>
+    public RlTexture Black { get; private set; }
+
+    public int MeshCount => _meshes.Count;
+
+    public int TextureCount => _textures.Count;
 
     public void Init()
     {
         var img = GenImageColor(1, 1, Color.White);
         White = LoadTextureFromImage(img);
         UnloadImage(img);
+        img = GenImageColor(1, 1, Color.Black);
+        Black = LoadTextureFromImage(img);
+        UnloadImage(img);
+    }
+
+    public void BeginFrame(int frame) => _frame = frame;
+
+    /// <summary>Marks a mesh as on screen this frame (whether or not it is drawn again).</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (mesh.GpuHandle is MeshHandle h) h.LastUsed = _frame;
+    }
+
+    public void Touch(Texture2D? texture)
+    {
+        if (texture?.GpuHandle is TextureHandle h) h.LastUsed = _frame;
+    }
+
+    /// <summary>Frees the copies unused for <see cref="ReleaseAfterFrames"/> frames (looked for once a second).</summary>
+    public void ReleaseUnused()
+    {
+        if (_frame - _lastSweep < SweepEveryFrames) return;
+        _lastSweep = _frame;
+        for (var i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var h = _meshes[i];
+            if (_frame - h.LastUsed <= ReleaseAfterFrames) continue;
+            UnloadMesh(h.Mesh);
+            if (ReferenceEquals(h.Owner.GpuHandle, h)) h.Owner.GpuHandle = null;
+            _meshes.RemoveAt(i);
+        }
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var h = _textures[i];
+            if (_frame - h.LastUsed <= ReleaseAfterFrames) continue;
+            UnloadTexture(h.Texture);
+            if (ReferenceEquals(h.Owner.GpuHandle, h)) h.Owner.GpuHandle = null;
+            _textures.RemoveAt(i);
+        }
     }
 
     public bool TryGetMesh(EngineMesh mesh, out RlMesh gpu)
@@ -52,6 +111,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         if (mesh.GpuHandle is MeshHandle h && h.Version == mesh.Version)
         {
+            h.LastUsed = _frame;
             gpu = h.Mesh;
             return true;
         }
@@ -60,7 +120,7 @@ internal sealed unsafe class GpuResources : IDisposable
             UnloadMesh(old.Mesh);
             _meshes.Remove(old);
         }
-        var handle = new MeshHandle { Mesh = Upload(mesh), Version = mesh.Version };
+        var handle = new MeshHandle(mesh) { Mesh = Upload(mesh), Version = mesh.Version, LastUsed = _frame };
         _meshes.Add(handle);
         mesh.GpuHandle = handle;
         gpu = handle.Mesh;
@@ -72,6 +132,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture is null) return White;
         if (texture.GpuHandle is TextureHandle h)
         {
+            h.LastUsed = _frame;
             if (h.Version != texture.Version)
             {
                 fixed (byte* p = FlipRows(texture)) UpdateTexture(h.Texture, p);
@@ -79,7 +140,7 @@ internal sealed unsafe class GpuResources : IDisposable
             }
             return h.Texture;
         }
-        var handle = new TextureHandle { Texture = Upload(texture), Version = texture.Version };
+        var handle = new TextureHandle(texture) { Texture = Upload(texture), Version = texture.Version, LastUsed = _frame };
         _textures.Add(handle);
         texture.GpuHandle = handle;
         return handle.Texture;
@@ -143,5 +204,6 @@ internal sealed unsafe class GpuResources : IDisposable
         _meshes.Clear();
         _textures.Clear();
         UnloadTexture(White);
+        UnloadTexture(Black);
     }
 }

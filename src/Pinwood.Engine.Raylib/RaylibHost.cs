@@ -21,12 +21,19 @@ public sealed class RaylibHost : IHost
 {
     public const int ExitNoDisplay = 3;
 
+    /// <summary>How often a minimised window looks for its restore or close.</summary>
+    private const double MinimizedPollSeconds = 0.05;
+
     private readonly RaylibHostOptions _options;
     private readonly HostFacts _facts;
     private readonly RaylibInput _input = new();
+    private readonly RealClock _clock = new();
+    private bool _minimized;
+    private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
     private GameViewLayout _layout;
+    private bool _sceneShown;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -41,7 +48,7 @@ public sealed class RaylibHost : IHost
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
         };
-        Runtime = new EngineRuntime(new RealClock(), _facts);
+        Runtime = new EngineRuntime(_clock, _facts);
         Unpaced = options.Unpaced;
     }
 
@@ -86,14 +93,21 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is not null) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No multisampled window: the scene is multisampled off screen, the window only shows the finished picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        var placement = _options.RememberWindow ? WindowPlacement.Load(_options.Engine.DataPath) : null;
+        InitWindow(placement?.Width ?? _options.WindowWidth, placement?.Height ?? _options.WindowHeight, _options.Title);
+        if (placement is not null) WindowChrome.Restore(placement);
+        WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        if (_options.LoadingPicture is { } loading)
+        {
+            loading.Show(_facts.AssetsPath);
+            Debug.Log($"First picture {SinceStart():F0} ms after start");
+        }
         _input.Attach();
-        Renderer = new RaylibRenderer(_facts.AssetsPath);
+        Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
         SoundPlayer.Current.Device = _sound;
         AnimatedImageLoader.Current.Decoder = new RaylibAnimatedImageDecoder();
@@ -110,17 +124,52 @@ public sealed class RaylibHost : IHost
     {
         var renderer = Renderer ?? throw new InvalidOperationException("Start the host before running frames.");
         if (_facts.QuitRequested || WindowShouldClose()) return false;
+        if (StaysMinimized())
+        {
+            // Nothing to draw and the game's clock is held: only keep the window's events flowing.
+            PollInputEvents();
+            WaitTime(MinimizedPollSeconds);
+            return !_facts.QuitRequested;
+        }
+        var started = GetTime();
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
         if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
         Runtime.RunFrame();
+        _input.ShowCursor(Runtime.Input.Cursor);
         renderer.Render(Runtime);
-        renderer.Present(_layout);
+        if (!renderer.Present(_layout)) WaitOutFrame(started);
+        if (!_sceneShown && renderer.DrewWorld)
+        {
+            _sceneShown = true;
+            Debug.Log($"First scene frame {SinceStart():F0} ms after start");
+        }
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
         return !_facts.QuitRequested;
+    }
+
+    /// <summary>
+    /// Turns window state into app lifecycle: minimising pauses the app (OnApplicationPause(true), the game's
+    /// clock held) and restoring resumes it; a mere change of focus is reported as focus, never as a pause.
+    /// True while the window stays minimised after the frame that delivered the pause.
+    /// </summary>
+    private bool StaysMinimized()
+    {
+        var focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Runtime.NotifyFocus(focused);
+        }
+        var minimized = IsWindowMinimized();
+        if (minimized == _minimized) return minimized;
+        _minimized = minimized;
+        _clock.Held = minimized;
+        Runtime.NotifyPause(minimized);
+        return false;
     }
 
     /// <summary>Writes the last drawn game view as a PNG (folders are created).</summary>
@@ -138,6 +187,7 @@ public sealed class RaylibHost : IHost
     {
         if (Renderer is null) return;
         if (!Runtime.IsQuitting) Runtime.Quit();
+        if (_options.RememberWindow && WindowChrome.Current() is { } placement) placement.Save(_options.Engine.DataPath);
         _sound?.Dispose();
         _sound = null;
         Renderer.Dispose();
@@ -156,6 +206,16 @@ public sealed class RaylibHost : IHost
         _facts.SafeArea = null; // a desktop window has no notch or system bars
         return layout;
     }
+
+    /// <summary>Keeps the frame rate when raylib's frame end (which paces) was skipped for an unchanged picture.</summary>
+    private void WaitOutFrame(double started)
+    {
+        if (_appliedFrameRate <= 0) return;
+        var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
+        if (left > 0) WaitTime(left);
+    }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void ApplyFrameRate()
     {

@@ -22,8 +22,17 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate used while <c>Application.targetFrameRate</c> is −1 (the default).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
+    /// <summary>Shown the moment the window opens, while everything else loads (null shows nothing).</summary>
+    public LoadingPicture? LoadingPicture { get; init; }
+
     /// <summary>Smooth edges: the scene is drawn multisampled.</summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>The window's icon, relative to the assets folder.</summary>
+    public string IconPath { get; init; } = "UI/AppIcon.png";
+
+    /// <summary>Open the window where the player left it last time and remember it at the end (see <see cref="WindowPlacement"/>).</summary>
+    public bool RememberWindow { get; init; } = true;
 
     /// <summary>Draw frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
     public bool Unpaced { get; init; }

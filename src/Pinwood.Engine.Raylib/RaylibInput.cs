@@ -64,6 +64,16 @@ internal sealed class RaylibInput
             if (c <= char.MaxValue) input.PostChar((char)c);
     }
 
+    private CursorShape _shownCursor;
+
+    /// <summary>Shows the pointer the engine asked for this frame (raylib is told only on a change).</summary>
+    public void ShowCursor(CursorShape shape)
+    {
+        if (shape == _shownCursor) return;
+        _shownCursor = shape;
+        SetMouseCursor(shape == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
     /// <summary>True when F11 was pressed since the last poll (the host toggles fullscreen).</summary>
     public bool FullscreenToggleRequested { get; private set; }
 

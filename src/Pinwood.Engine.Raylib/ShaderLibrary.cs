@@ -34,6 +34,13 @@ internal sealed partial class ShaderLibrary : IDisposable
 
     public int ShadowBlurTexel { get; private set; }
 
+    public int ShadowBlurReach { get; private set; }
+
+    public Shader ShadowSprite { get; private set; }
+
+    public int ShadowSpriteStrength { get; private set; }
+
+
     public void Load()
     {
         var vs = Read("mesh.vs");
@@ -41,6 +48,9 @@ internal sealed partial class ShaderLibrary : IDisposable
         ShadowCaster = new MeshShader(Compile(vs, Read("shadowcaster.fs"), "shadow caster"));
         ShadowBlur = Compile(null, Read("shadowblur.fs"), "shadow blur");
         ShadowBlurTexel = GetShaderLocation(ShadowBlur, "_Texel");
+        ShadowBlurReach = GetShaderLocation(ShadowBlur, "_Reach");
+        ShadowSprite = Compile(null, Read("shadowsprite.fs"), "shadow sprite");
+        ShadowSpriteStrength = GetShaderLocation(ShadowSprite, "_ShadowStrength");
     }
 
     /// <summary>The program for a material's shader; an unknown name draws unlit (reported once).</summary>
@@ -74,5 +84,6 @@ internal sealed partial class ShaderLibrary : IDisposable
         foreach (var s in _byName.Values) s.Dispose();
         ShadowCaster?.Dispose();
         UnloadShader(ShadowBlur);
+        UnloadShader(ShadowSprite);
     }
 }

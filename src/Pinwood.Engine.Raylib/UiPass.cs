@@ -15,13 +15,21 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
     private readonly Stack<Rect> _clips = new();
     private uint _boundTexture;
 
-    public void Draw(UiDrawList list, int viewWidth, int viewHeight)
+    /// <summary>Draws the list; with <paramref name="within"/> (view pixels from the lower-left) only inside it.</summary>
+    public void Draw(UiDrawList list, int viewWidth, int viewHeight, Rect? within = null)
     {
         _clips.Clear();
         _boundTexture = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        var baseClips = 0;
+        if (within is { } w)
+        {
+            _clips.Push(w);
+            baseClips = 1;
+            ApplyClip(viewHeight);
+        }
         var vertices = list.Vertices;
         foreach (var c in list.Commands)
         {
@@ -38,7 +46,7 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
                     ApplyClip(viewHeight);
                     break;
                 case UiCommandKind.PopClip:
-                    if (_clips.Count > 0) _clips.Pop();
+                    if (_clips.Count > baseClips) _clips.Pop();
                     ApplyClip(viewHeight);
                     break;
             }

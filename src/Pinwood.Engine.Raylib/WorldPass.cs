@@ -10,55 +10,28 @@ using RlColor = Raylib_cs.Color;
 namespace Pinwood.Engine.Raylib;
 
 /// <summary>
-/// Draws the world of one frame into the current target: the caster coverage for drop shadows (into its own
-/// targets, blurred), then every renderer in queue order with its shader, then particle billboards.
+/// Draws world items into the current target through the engine camera, each with its shader and the drop
+/// shadows that fall on it, then particle billboards.
 /// </summary>
 internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
 {
     /// <summary>The direction the light travels in (engine world): from the upper left, into the scene.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.65f, 0.55f));
 
-    /// <summary>How far a drop shadow falls from its caster (world units) and how dark it gets.</summary>
-    public static readonly Vector3 ShadowOffset = new(0.12f, -0.16f, 0f);
-    public const float ShadowStrength = 0.45f;
+    /// <summary>Clears the current target to the camera's background colour (black without a camera).</summary>
+    public static void Clear(Camera? cam) => ClearBackground(ToRl(cam?.backgroundColor ?? Color.black));
 
-    public void DrawShadowCoverage(FrameDrawList frame, RenderTexture2D coverage, RenderTexture2D blurred)
+    /// <summary>
+    /// Draws <paramref name="items"/> in order through the camera; shadows come from <paramref name="shadowMap"/> and,
+    /// laid under the items first, from <paramref name="shadowSprites"/> of the items themselves.
+    /// </summary>
+    public void Draw(Camera cam, IReadOnlyList<DrawItem> items, Texture2D shadowMap, Vector2 viewSize, bool particles, ShadowSprites? shadowSprites = null)
     {
-        BeginTextureMode(coverage);
-        ClearBackground(RlColor.Black);
-        if (frame.camera is { } cam)
-        {
-            BeginCamera(cam, (float)coverage.Texture.Width / coverage.Texture.Height);
-            Rlgl.DisableDepthTest();
-            foreach (var item in frame.Items)
-            {
-                if (!item.castsShadow || !gpu.TryGetMesh(item.mesh, out var mesh)) continue;
-                var offset = Matrix4x4.CreateTranslation(ShadowOffset * item.renderer.GetFloat(ShaderNames.Elevation, 1f));
-                DrawMesh(mesh, shaders.ShadowCaster.Material, RenderBoundary.ToRaylib(item.localToWorld * offset));
-            }
-            EndMode3D();
-        }
-        EndTextureMode();
-
-        BeginTextureMode(blurred);
-        ClearBackground(RlColor.Black);
-        BeginShaderMode(shaders.ShadowBlur);
-        SetShaderValue(shaders.ShadowBlur, shaders.ShadowBlurTexel, new Vector2(1f / coverage.Texture.Width, 1f / coverage.Texture.Height), ShaderUniformDataType.Vec2);
-        FullTargetQuad(coverage.Texture, blurred.Texture.Width, blurred.Texture.Height);
-        EndShaderMode();
-        EndTextureMode();
-    }
-
-    /// <summary>Clears to the camera's background and draws the world; call inside the game view's texture mode.</summary>
-    public void Draw(FrameDrawList frame, Texture2D shadowMap, Vector2 viewSize)
-    {
-        var cam = frame.camera;
-        ClearBackground(ToRl(cam?.backgroundColor ?? Color.black));
-        if (cam is null) return;
         BeginCamera(cam, viewSize.X / viewSize.Y);
-        foreach (var item in frame.Items) DrawItem(item, shadowMap, viewSize);
-        DrawParticles(cam);
-        EndMode3D();
+        shadowSprites?.Draw(items);
+        for (var i = 0; i < items.Count; i++) DrawItem(items[i], shadowMap, viewSize);
+        if (particles) DrawParticles(cam);
+        EndCamera();
     }
 
     private void DrawItem(DrawItem item, Texture2D shadowMap, Vector2 viewSize)
@@ -78,8 +51,8 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         s.Set("_GrainOffset", new Vector2(item.renderer.GetFloat(ShaderNames.GrainOffsetX), item.renderer.GetFloat(ShaderNames.GrainOffsetY)));
         s.Set("_LightDir", LightDirection);
         s.Set("_ViewSize", viewSize);
-        var receives = item.renderer.receiveShadows && !item.castsShadow;
-        s.Set("_ShadowStrength", receives ? ShadowStrength : 0f);
+        s.Set("_ShadowStrength", ShadowPass.Strength);
+        s.Set("_ShadowMask", ShadowPass.ReceivedBands(item.renderer.GetFloat(ShaderNames.Elevation), item.renderer.receiveShadows));
         s.SetTextures(gpu.GetTexture(m.mainTexture), shadowMap);
         var blended = m.renderQueue >= 3000;
         if (blended)
@@ -133,7 +106,7 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
     }
 
     /// <summary>Sets raylib's projection and view from an engine camera (mirrored at the render boundary).</summary>
-    private static void BeginCamera(Camera cam, float aspect)
+    public static void BeginCamera(Camera cam, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -147,8 +120,10 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         Rlgl.EnableDepthTest();
     }
 
+    public static void EndCamera() => EndMode3D();
+
     /// <summary>Draws a texture over the whole current target, texel rows in the same order (no flip).</summary>
-    private static void FullTargetQuad(Texture2D texture, int width, int height)
+    public static void FullTargetQuad(Texture2D texture, int width, int height)
     {
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -29,9 +29,10 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
         }
         if (options.BackendUrl is { } url)
         {
-            var root = url.TrimEnd('/');
-            services.UseEverywhere(root, root, root, root);
-            TuningEndpoint = new Uri(root + "/tuning");
+            // A backend run alone serves every service on one root under its path prefix.
+            var remote = ServiceUrls.UnderPrefixes(url);
+            services.UseEverywhere(remote.Consent, remote.Configuration, remote.Analytics, remote.Promotion);
+            TuningEndpoint = new Uri(remote.Tuning);
             return;
         }
         _embedded = StartEmbedded(Settings.Instance.EffectivePayloadKey ?? throw new InvalidOperationException("The SDK settings have no payload key."));

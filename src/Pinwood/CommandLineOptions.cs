@@ -19,6 +19,8 @@ public sealed class CommandLineOptions
           --backend URL        use the backend at URL instead of the built-in local one
           --no-backend         run with no backend at all (every request fails fast and falls back)
           --debug              open the debug options panel at start (F1 toggles it)
+          --tour DIR           in the window, walk every screen and state, write one PNG per state and
+                               contact.png (all of them with their names) to DIR, then exit
         """;
 
     public bool Help { get; private set; }
@@ -32,6 +34,7 @@ public sealed class CommandLineOptions
     public string? BackendUrl { get; private set; }
     public bool NoBackend { get; private set; }
     public bool Debug { get; private set; }
+    public string? TourDir { get; private set; }
 
     /// <summary>Parses the arguments; an unknown option or a bad value throws <see cref="FormatException"/> with the reason.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -57,11 +60,14 @@ public sealed class CommandLineOptions
                 case "--backend": o.BackendUrl = Value(); break;
                 case "--no-backend": o.NoBackend = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--tour": o.TourDir = Value(); break;
                 default: throw new FormatException($"Unknown option '{arg}'.");
             }
         }
         if (o.NoBackend && o.BackendUrl is not null) throw new FormatException("--backend and --no-backend exclude each other.");
         if (o.ScreenshotPath is not null && o.Headless) throw new FormatException("--screenshot needs the window; drop --headless.");
+        if (o.TourDir is not null && o.Headless) throw new FormatException("--tour needs the window; drop --headless.");
+        if (o.TourDir is not null && o.Autoplay is not null) throw new FormatException("--tour and --autoplay exclude each other.");
         return o;
     }
 

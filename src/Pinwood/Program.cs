@@ -6,6 +6,7 @@ using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
+using Pinwood.Game.UI.Tour;
 
 namespace Pinwood;
 
@@ -42,10 +43,12 @@ public static class Program
         using var backend = new BackendChoice(options, dataPath);
         var report = options.Report ? FrameTiming.CreateReport() : null;
         AutoplayDriver? autoplay = null;
+        TourDriver? tour = null;
+        var assetsPath = options.ResolveAssetsDir();
         var hostOptions = new HostOptions
         {
             DataPath = dataPath,
-            AssetsPath = options.ResolveAssetsDir(),
+            AssetsPath = assetsPath,
             Setup = runtime =>
             {
                 backend.Apply();
@@ -53,11 +56,16 @@ public static class Program
                 runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
-                if (options.Autoplay is { } levels)
+                if (options.TourDir is { } tourDir)
+                {
+                    tour = TourDriver.Install(tourDir, shots => TourSheet.Write(shots, tourDir, assetsPath), Console.Out);
+                }
+                else if (options.Autoplay is { } levels)
                 {
                     autoplay = AutoplayDriver.Install(levels, Console.Out, report);
                     MetaAutoplay.Install(Console.WriteLine);
                     AdAutoplay.Install(Console.WriteLine);
+                    ConsentAutoplay.Install(Console.WriteLine);
                 }
                 else if (report is not null)
                 {
@@ -88,6 +96,7 @@ public static class Program
             using var host = new RaylibHost(new RaylibHostOptions
             {
                 Engine = hostOptions,
+                LoadingPicture = new LoadingPicture(["LevelSprites/0", "UI/Logo"], new Pinwood.Engine.Mathematics.Color(0.99f, 0.96f, 0.88f)),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
             });
@@ -99,6 +108,6 @@ public static class Program
         if (report is not null && autoplay is null) Console.WriteLine(report.Summary());
         // Asked to stop from outside: a clean end, whatever autoplay had reached.
         if (signals.Received) return exit;
-        return exit != 0 ? exit : autoplay?.ExitCode ?? 0;
+        return exit != 0 ? exit : autoplay?.ExitCode ?? tour?.ExitCode ?? 0;
     }
 }

@@ -8,8 +8,8 @@ public sealed class AnimatedImageDecoderTests
     private static string Clip(string name) => Path.Combine(RepoPaths.Assets, "Promo", name + ".gif");
 
     [Theory]
-    [InlineData("harbour-lights")]
-    [InlineData("bloom-garden")]
+    [InlineData("lanternpost")]
+    [InlineData("mossgarden")]
     public void Raylib_and_the_managed_decoder_read_the_same_frames(string clip)
     {
         // Image loading is CPU work in raylib: no window is needed.

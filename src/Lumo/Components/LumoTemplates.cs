@@ -45,6 +45,8 @@ public static class LumoTemplates
         var canvas = Ui.Canvas("BannerBackground", BannerBackdropSortOrder, takesInput: false);
         canvas.gameObject.GetComponent<CanvasScaler>()!.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
         var area = canvas.Rect("Area", AnchorPreset.BottomStretch, new Vector2(0, 0));
+        // Centred, so an anchored position of half the height puts the strip's lower edge on the screen's.
+        area.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var strip = area.Panel("Strip", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Pinwood.Engine.Mathematics.Color.black);
         strip.gameObject.GetComponent<Image>()!.raycastTarget = false;
         strip.Add<BannerBackground>();

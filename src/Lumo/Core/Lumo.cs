@@ -123,14 +123,8 @@ public sealed partial class Lumo : AutoSingletonMono<Lumo>
         queue.BatchWindow = gameConfig.BatchWindow;
         queue.BatchSize = gameConfig.BatchSize;
         LumoAnalytics.Instance.EngagementTrackerSeconds = gameConfig.EngagementTrackerSeconds;
-        if (Settings.Instance.UseCrossPromotion && gameConfig.UseCrossPromotion) StartCrossPromotion?.Invoke(LumoAnalytics.Instance.UserData?.AdvertisingIdentifier);
+        if (Settings.Instance.UseCrossPromotion && gameConfig.UseCrossPromotion) CrossPromotionStart.Current.Allow(LumoAnalytics.Instance.UserData?.AdvertisingIdentifier);
     }
-
-    /// <summary>
-    /// Starts cross-promotion with the advertising identifier; set by the cross-promotion panel while one is in
-    /// the loaded scenes, so a scene without the panel never starts it.
-    /// </summary>
-    public static Action<string?>? StartCrossPromotion { get; set; }
 
     public void SetVIPUser()
     {

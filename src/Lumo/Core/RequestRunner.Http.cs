@@ -145,18 +145,35 @@ public sealed partial class RequestRunner
             return;
         }
 
-        TResponse? response;
+        if (!TryDecode(requestId, exchange.Body, isEncrypted, out TResponse? response, out var failure))
+        {
+            errorCallback?.Invoke(new RequestError { SDKError = failure, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
+            return;
+        }
+        Log.Debug("Invoking request success callback for " + requestId + ".", nameof(InternalHttpWorker));
+        successCallback?.Invoke(response);
+    }
+
+    /// <summary>
+    /// Turns a 200 reply's body into the response record: decrypted when the exchange is encrypted, then parsed. A body
+    /// that does not decrypt, does not parse, or is JSON null is refused (false, with the failure's kind) and logged;
+    /// nothing here throws.
+    /// </summary>
+    public static bool TryDecode<TResponse>(string requestId, string? body, bool isEncrypted, out TResponse? response, out SDKError failure)
+    {
+        response = default;
+        failure = SDKError.Exception;
         try
         {
-            var text = exchange.Body ?? "";
+            var text = body ?? "";
             if (isEncrypted)
             {
                 var plain = Crpyto.Decrypt(text);
                 Log.Debug("Decrypted request contents: " + plain, nameof(InternalHttpWorker));
                 if (string.IsNullOrEmpty(plain))
                 {
-                    errorCallback?.Invoke(new RequestError { SDKError = SDKError.DecryptionError, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
-                    return;
+                    failure = SDKError.DecryptionError;
+                    return false;
                 }
                 response = LumoJson.Deserialize<TResponse>(plain);
             }
@@ -170,18 +187,16 @@ public sealed partial class RequestRunner
                                        or InvalidOperationException or OverflowException or System.Security.Cryptography.CryptographicException)
         {
             Log.Exception(e, nameof(InternalHttpWorker));
-            errorCallback?.Invoke(new RequestError { SDKError = SDKError.Exception, Error = new HttpError { StatusCode = exchange.Code, Message = "" } });
-            return;
+            response = default;
+            return false;
         }
         if (response is null && default(TResponse) is null)
         {
             // A reply of JSON null is no reply: the caller gets the error path, never a null record to trip over.
             Log.Error("Request " + requestId + " answered null; refused", nameof(InternalHttpWorker));
-            errorCallback?.Invoke(new RequestError { SDKError = SDKError.Exception, Error = new HttpError { StatusCode = exchange.Code, Message = "null reply" } });
-            return;
+            return false;
         }
-        Log.Debug("Invoking request success callback for " + requestId + ".", nameof(InternalHttpWorker));
-        successCallback?.Invoke(response);
+        return true;
     }
 
     private sealed record Exchange(int Code, string? ErrorText, string? Body);

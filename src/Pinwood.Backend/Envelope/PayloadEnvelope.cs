@@ -11,14 +11,14 @@ public sealed class PayloadEnvelope : IDisposable
 {
     public const int NonceBytes = 12;
     public const int TagBytes = 16;
-    private readonly AesGcm _cipher;
-    private readonly Lock _gate = new();
+    // One cipher per thread: an AesGcm may not be shared, and a lock around one would make every request queue.
+    private readonly ThreadLocal<AesGcm> _cipher;
 
     public PayloadEnvelope(string key)
     {
         var keyBytes = Encoding.UTF8.GetBytes(key);
         if (keyBytes.Length != 32) throw new ArgumentException("The payload key must be 32 bytes.", nameof(key));
-        _cipher = new AesGcm(keyBytes, TagBytes);
+        _cipher = new ThreadLocal<AesGcm>(() => new AesGcm(keyBytes, TagBytes), trackAllValues: true);
     }
 
     public string Seal(string text)
@@ -27,7 +27,7 @@ public sealed class PayloadEnvelope : IDisposable
         var output = new byte[NonceBytes + plain.Length + TagBytes];
         var nonce = output.AsSpan(0, NonceBytes);
         RandomNumberGenerator.Fill(nonce);
-        lock (_gate) _cipher.Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(output.Length - TagBytes), null);
+        _cipher.Value!.Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(output.Length - TagBytes), null);
         return Convert.ToBase64String(output);
     }
 
@@ -54,7 +54,7 @@ public sealed class PayloadEnvelope : IDisposable
         if (plain.Length < size) return false;
         try
         {
-            lock (_gate) _cipher.Decrypt(message[..NonceBytes], message[NonceBytes..^TagBytes], message[^TagBytes..], plain[..size], null);
+            _cipher.Value!.Decrypt(message[..NonceBytes], message[NonceBytes..^TagBytes], message[^TagBytes..], plain[..size], null);
         }
         catch (AuthenticationTagMismatchException)
         {
@@ -64,5 +64,9 @@ public sealed class PayloadEnvelope : IDisposable
         return true;
     }
 
-    public void Dispose() => _cipher.Dispose();
+    public void Dispose()
+    {
+        foreach (var cipher in _cipher.Values) cipher.Dispose();
+        _cipher.Dispose();
+    }
 }

@@ -92,7 +92,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a)).ToArray();
         string At(int port, string prefix) => "http://127.0.0.1:" + (port == 0 ? bound[0].Port : port) + prefix;
         var urls = settings.SinglePort is { } p
-            ? new ServiceUrls(At(p, ConsentPrefix), At(p, ConfigurationPrefix), At(p, PromotionPrefix), At(p, AnalyticsPrefix), At(p, DashboardPath))
+            ? ServiceUrls.UnderPrefixes(At(p, ""))
             : new ServiceUrls(At(settings.ConsentPort, ""), At(settings.ConfigurationPort, ""), At(settings.PromotionPort, ""), At(settings.AnalyticsPort, ""), At(settings.AnalyticsPort, DashboardPath));
         return new BackendHost(app, envelope, context, urls);
     }

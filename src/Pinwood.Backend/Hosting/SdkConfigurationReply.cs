@@ -11,7 +11,8 @@ public sealed class SdkConfigurationReply
     [JsonPropertyName("batch_size")] public int BatchSize { get; set; } = 50;
     [JsonPropertyName("batch_window")] public int BatchWindow { get; set; } = 10;
     [JsonPropertyName("engagement_tracker_seconds")] public int EngagementTrackerSeconds { get; set; } = 30;
-    [JsonPropertyName("use_cross_promotion")] public bool UseCrossPromotion { get; set; }
+    /// <summary>On by default: the embedded backend serves the promotion clips, so "More games" works on a first start.</summary>
+    [JsonPropertyName("use_cross_promotion")] public bool UseCrossPromotion { get; set; } = true;
 
     /// <summary>Why a configuration cannot be served (a value out of its range), or null.</summary>
     public static string? Check(SdkConfigurationReply c)

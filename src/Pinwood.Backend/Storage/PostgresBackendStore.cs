@@ -41,8 +41,17 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
             value text NOT NULL);
         """;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _source = Open(connectionString);
 
+    /// <summary>The same few statements run all the time: let the server keep their plans instead of parsing each one.</summary>
+    private static NpgsqlDataSource Open(string connectionString)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
+        return builder.Build();
+    }
+
+    /// <summary>Several commits in flight hide the round trip and the flush; few enough that many nodes can share one primary.</summary>
     public int ConcurrentWriters => 4;
 
     public async Task InitializeAsync(CancellationToken cancellation = default)

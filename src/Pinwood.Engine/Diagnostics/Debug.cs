@@ -27,6 +27,15 @@ public static class Debug
     /// <summary>An exception with where it happened (for example the component and object whose callback threw).</summary>
     public static void LogException(Exception exception, string context) => Write(LogType.Exception, context + ": " + exception);
 
+    /// <summary>The start of every line about an exception that nothing but the engine's own guard caught.</summary>
+    public const string UnhandledMark = "Unhandled in ";
+
+    /// <summary>
+    /// An exception that reached one of the engine's guards (a callback, a routine, a posted action, a frame phase):
+    /// the frame goes on, and the line starts with <see cref="UnhandledMark"/> and says where it was caught.
+    /// </summary>
+    public static void LogUnhandled(Exception exception, string where) => Write(LogType.Exception, UnhandledMark + where + ": " + exception);
+
     private static void Write(LogType type, string message)
     {
         ILogSink[] sinks;

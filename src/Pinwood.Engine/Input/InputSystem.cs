@@ -39,6 +39,9 @@ public sealed class InputSystem
 
     public Vector2 ScrollDelta { get; private set; }
 
+    /// <summary>How the pointer should look this frame: back to the arrow at each frame's start, set by what is under it.</summary>
+    public CursorShape Cursor { get; set; }
+
     private Vector2 _scrollPending;
 
     public void PostPointer(PointerEvent e)
@@ -70,6 +73,7 @@ public sealed class InputSystem
     /// <summary>Applies the events that arrived since the last frame.</summary>
     public void BeginFrame()
     {
+        Cursor = CursorShape.Arrow;
         lock (_gate)
         {
             _wasPressed = _pressed;

@@ -14,6 +14,9 @@ public struct Particle
     public float size;
     public Color color;
 
+    /// <summary>The colour it was born in; <see cref="color"/> moves from it toward the system's end colour.</summary>
+    public Color startColor;
+
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float normalizedAge => lifetime > 0f ? age / lifetime : 1f;
 }

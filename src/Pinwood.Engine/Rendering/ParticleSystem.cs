@@ -37,6 +37,9 @@ public sealed class ParticleSystem : Behaviour
 
     public Color startColor { get; set; } = Color.white;
 
+    /// <summary>When not empty, each particle is born in one of these, picked at random, instead of <see cref="startColor"/>.</summary>
+    public List<Color> startColors { get; } = [];
+
     /// <summary>Size at the end of life, as a multiple of the start size (linear in between).</summary>
     public float endSizeMultiplier { get; set; } = 1f;
 
@@ -143,7 +146,7 @@ public sealed class ParticleSystem : Behaviour
             p.position += p.velocity * dt;
             var t = p.normalizedAge;
             p.size = p.startSize * Mathf.LerpUnclamped(1f, endSizeMultiplier, t);
-            p.color = endColor is { } end ? Color.Lerp(startColor, end, t) : startColor;
+            p.color = endColor is { } end ? Color.Lerp(p.startColor, end, t) : p.startColor;
             _particles[i] = p;
         }
     }
@@ -179,14 +182,16 @@ public sealed class ParticleSystem : Behaviour
         var dir = RandomDirectionInCone(transform.TransformDirection(SafeNormalize(emitDirection)), spreadAngle);
         var offset = shapeRadius > 0f ? RandomInsideUnitSphere() * shapeRadius : Vector3.Zero;
         var speed = startSpeed * (1f - speedVariation * (float)_random.NextDouble());
+        var color = startColors.Count > 0 ? startColors[_random.Next(startColors.Count)] : startColor;
         return new Particle
         {
+            startColor = color,
             position = transform.position + offset,
             velocity = dir * speed,
             lifetime = startLifetime,
             startSize = startSize,
             size = startSize,
-            color = startColor,
+            color = color,
         };
     }
 

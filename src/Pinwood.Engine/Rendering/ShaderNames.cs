@@ -41,7 +41,8 @@ public static class ShaderNames
 
     /// <summary>
     /// How high a caster stands over the board, in multiples of a loose piece's height: it scales how far its drop
-    /// shadow falls and how soft it is (the dragged piece stands higher, snapped pieces lower).
+    /// shadow falls and how soft it is (the dragged piece stands higher, snapped pieces lower). Without it a renderer
+    /// lies on the board (elevation 0) and casts no shadow.
     /// </summary>
     public const string Elevation = "_Elevation";
 

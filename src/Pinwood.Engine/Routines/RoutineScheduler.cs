@@ -97,7 +97,7 @@ public sealed class RoutineScheduler(FrameClock clock)
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a routine");
                 Finish(co);
                 return;
             }

@@ -25,7 +25,7 @@ internal sealed class ComponentFaults
         var where = Describe(component, callback);
         if (count == 1)
         {
-            Debug.LogException(exception, where);
+            Debug.LogUnhandled(exception, where);
             return;
         }
         if (count != DisableAfter || component is not Behaviour { enabled: true } behaviour) return;

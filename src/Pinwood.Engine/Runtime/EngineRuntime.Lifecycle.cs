@@ -240,7 +240,7 @@ public sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a quit handler");
             }
         }
     }

@@ -58,7 +58,7 @@ public sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a scene load");
             }
         }
         SceneLoaded?.Invoke(scene);

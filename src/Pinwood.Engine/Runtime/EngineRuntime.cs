@@ -130,7 +130,7 @@ public sealed partial class EngineRuntime
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a frame phase");
             }
         }
     }

@@ -37,7 +37,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a posted callback");
             }
         }
     }

@@ -4,11 +4,12 @@ using Pinwood.Engine.UI.Events;
 
 namespace Pinwood.Engine.UI;
 
-/// <summary>Base of controls: an interactable switch and a colour tint of the target graphic while pressed or disabled.</summary>
-public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+/// <summary>Base of controls: an interactable switch and a colour tint of the target graphic while hovered, pressed or disabled.</summary>
+public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
     private bool _pressed;
+    private bool _hovered;
 
     public bool interactable
     {
@@ -24,6 +25,9 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     public Graphic? targetGraphic { get; set; }
 
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    /// <summary>The tint while the pointer is over the control: between rest and pressed, so a desktop player sees what a click would hit.</summary>
+    public Color highlightedColor { get; set; } = new(0.9f, 0.9f, 0.9f);
 
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -52,6 +56,18 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
         ApplyTint();
     }
 
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        _hovered = false;
+        ApplyTint();
+    }
+
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
     protected internal override void OnEnable() => ApplyTint();
@@ -59,12 +75,13 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     protected internal override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         if (targetGraphic.IsAlive()) targetGraphic!.tintColor = Color.white;
     }
 
     private void ApplyTint()
     {
         if (!targetGraphic.IsAlive()) return;
-        targetGraphic!.tintColor = !_interactable ? disabledColor : _pressed ? pressedColor : Color.white;
+        targetGraphic!.tintColor = !_interactable ? disabledColor : _pressed ? pressedColor : _hovered ? highlightedColor : Color.white;
     }
 }

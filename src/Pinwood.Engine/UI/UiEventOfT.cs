@@ -25,7 +25,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a UI event listener");
             }
         }
     }

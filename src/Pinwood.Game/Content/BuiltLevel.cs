@@ -1,9 +1,14 @@
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Physics;
 using Pinwood.Engine.Rendering;
+using Pinwood.Game.Core;
 
 namespace Pinwood.Game.Content;
 
-/// <summary>A level file with the meshes and collider boxes made from it, shared by every copy of the level.</summary>
+/// <summary>
+/// A level file with the meshes and collider boxes made from it, shared by every copy of the level. Making one
+/// touches no runtime state, so it may happen on a worker thread.
+/// </summary>
 public sealed class BuiltLevel
 {
     private BuiltLevel(LevelFile file, Mesh[] pieceMeshes, Mesh[] partMeshes, Mesh outlineMesh)
@@ -12,7 +17,7 @@ public sealed class BuiltLevel
         PieceMeshes = pieceMeshes;
         PartMeshes = partMeshes;
         OutlineMesh = outlineMesh;
-        PieceBoxes = new IReadOnlyList<ColliderBox>?[pieceMeshes.Length];
+        PieceBoxes = [.. pieceMeshes.Select(static m => MeshColliderGenerator.Generate(m.vertices, m.triangles, PieceActor.ColliderBoxesPerEdge, keepInside: true))];
     }
 
     public LevelFile File { get; }
@@ -23,8 +28,15 @@ public sealed class BuiltLevel
 
     public Mesh OutlineMesh { get; }
 
-    /// <summary>Each piece's generated collider, filled by the first copy of the level.</summary>
-    public IReadOnlyList<ColliderBox>?[] PieceBoxes { get; }
+    /// <summary>Each piece's generated collider, made with the meshes so that no copy of the level generates one.</summary>
+    public IReadOnlyList<ColliderBox>[] PieceBoxes { get; }
+
+    private Texture2D? _picture;
+
+    /// <summary>The final picture decoded ahead with the level, handed to the first copy only (null otherwise).</summary>
+    public Texture2D? TakePicture() => Interlocked.Exchange(ref _picture, null);
+
+    public void GivePicture(Texture2D picture) => _picture = picture;
 
     public static BuiltLevel From(LevelFile file)
     {

@@ -1,12 +1,15 @@
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
+using Pinwood.Game.Core;
 
 namespace Pinwood.Game.Content;
 
 /// <summary>
 /// Parsed, checked level files with their generated meshes (one cache per runtime). At most <see cref="Capacity"/>
-/// built levels are kept; the least recently used one goes first. A file that fails its checks is refused once,
-/// with a log line naming the file and the reason, and remembered as refused.
+/// built levels are kept; the least recently used one goes first. A level can be built ahead on a worker thread
+/// (<see cref="Prebuild"/>); its later <see cref="Get"/> then only picks it up. A file that fails its checks is
+/// refused once, with a log line naming the file and the reason, and remembered as refused.
 /// </summary>
 public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
 {
@@ -18,13 +21,18 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
 
     private readonly Dictionary<string, LinkedListNode<(string Path, BuiltLevel Level)>> _levels = new(StringComparer.Ordinal);
     private readonly LinkedList<(string Path, BuiltLevel Level)> _recent = new();
+    private readonly Dictionary<string, Task<BuiltLevel>> _building = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
 
     public int Capacity { get; } = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity));
 
     public int Count => _levels.Count;
 
-    /// <summary>The built level, or <see cref="InvalidDataException"/> when the file cannot be read or is refused.</summary>
+    /// <summary>Levels being built ahead and not picked up yet.</summary>
+    public int Pending => _building.Count;
+
+    /// <summary>The built level; waits for a build started ahead, otherwise builds it now.</summary>
+    /// <exception cref="InvalidDataException">The file cannot be read or is refused (logged once).</exception>
     public BuiltLevel Get(AssetFile file)
     {
         if (_levels.TryGetValue(file.Path, out var node))
@@ -37,13 +45,9 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
         BuiltLevel built;
         try
         {
-            var length = new FileInfo(file.FullPath).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a level file's {MaxFileBytes}");
-            var level = GameLevelJson.Parse(file.ReadAllText());
-            if (LevelValidator.Validate(level, file.Name) is { } problem) throw new InvalidDataException(problem);
-            built = BuiltLevel.From(level);
+            built = _building.Remove(file.Path, out var ahead) ? ahead.GetAwaiter().GetResult() : Build(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        catch (InvalidDataException e)
         {
             reason = $"Level file '{file.Path}' refused: {e.Message}";
             Debug.LogError(reason);
@@ -57,5 +61,45 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
             _recent.RemoveLast();
         }
         return built;
+    }
+
+    /// <summary>
+    /// Starts building the level on a worker thread, its final picture decoded with it. Building touches no runtime
+    /// state (files, parse, checks, meshes, collider boxes, pixels), so it can run while frames go on; a failure
+    /// surfaces at the <see cref="Get"/>.
+    /// </summary>
+    public void Prebuild(AssetFile file)
+    {
+        if (_levels.ContainsKey(file.Path) || _building.ContainsKey(file.Path) || _refused.ContainsKey(file.Path)) return;
+        _building[file.Path] = Task.Run(() =>
+        {
+            var built = Build(file);
+            if (PictureFile(file, built.File.LevelName) is { } picture) built.GivePicture(Texture2D.Decode(File.ReadAllBytes(picture), built.File.LevelName));
+            return built;
+        });
+    }
+
+    /// <summary>"LevelSprites/{name}.png" beside the level's folder, if the picture exists.</summary>
+    private static string? PictureFile(AssetFile level, string name)
+    {
+        var root = level.FullPath[..^(level.Path.Length + ".json".Length)];
+        var picture = Path.Combine(root, LevelData.PictureFolder, name + ".png");
+        return name.Length > 0 && name.IndexOfAny(['/', '\\', '.']) < 0 && File.Exists(picture) ? picture : null;
+    }
+
+    private static BuiltLevel Build(AssetFile file)
+    {
+        try
+        {
+            var length = new FileInfo(file.FullPath).Length;
+            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than a level file's {MaxFileBytes}");
+            var level = GameLevelJson.Parse(file.ReadAllText());
+            if (LevelValidator.Validate(level, file.Name) is { } problem) throw new InvalidDataException(problem);
+            return BuiltLevel.From(level);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Pinwood.Game.Content;
 
 /// <summary>
 /// Makes "Levels/{id}.json" loadable as a level template. Each level's file is read and its meshes and
-/// colliders are generated once per run; later loads of the same level only build the object tree.
+/// colliders are generated once per run; later loads of the same level only build the object tree. The level
+/// announced as next is built ahead on a worker thread, so loading it costs the frame only the object tree.
 /// </summary>
 public static class LevelTemplates
 {
@@ -17,6 +18,14 @@ public static class LevelTemplates
     {
         var cache = runtime.GetService(static _ => new LevelCache());
         Resources.AddLoader<Prefab>(".json", file => file.Path.StartsWith(LevelsPrefix, StringComparison.Ordinal) ? Template(cache, file) : null!);
+        var assets = runtime.Facts.AssetsPath;
+        NextLevelHint.Of(runtime).Announced += path =>
+        {
+            // Only plain level paths under the assets folder; anything else is left to the ordinary load.
+            var full = Path.GetFullPath(Path.Combine(assets, path + ".json"));
+            if (path.StartsWith(LevelsPrefix, StringComparison.Ordinal) && !path.Contains("..", StringComparison.Ordinal) && File.Exists(full))
+                cache.Prebuild(new AssetFile(path, full));
+        };
     }
 
     private static Prefab Template(LevelCache cache, AssetFile file)

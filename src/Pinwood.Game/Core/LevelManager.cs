@@ -5,6 +5,7 @@ using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Runtime;
 using Pinwood.Engine.Tweening;
 using Pinwood.Game.Progress;
 using Pinwood.Game.UI;
@@ -25,6 +26,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>Seconds from the last snap to the next screen.</summary>
     public const float WinAnimationSeconds = 2.8f;
+
+    /// <summary>Seconds the reveal mask takes to slide over the board after the last snap.</summary>
+    public const float MaskSlideSeconds = 1.2f;
 
     public LevelData? Level;
     public GameObject QuadMask = null!;
@@ -98,6 +102,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             if (!piece.IsSnapped) return;
         GameManager.Instance.GameWon();
         Debug.Log($"Level {CurrentLevelId} won");
+        AnnounceNextLevel();
         GameWonAnim();
     }
 
@@ -116,7 +121,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         root.TweenBlendableScaleBy(new Vector3(0.2f), 0.3f).SetDelay(0.9f).SetEase(Ease.OutQuad);
         root.TweenBlendableScaleBy(new Vector3(-0.2f), 0.3f).SetDelay(1.3f).SetEase(Ease.InQuad);
         var mask = QuadMask.transform;
-        mask.TweenMove(new Vector3(0, 0, mask.position.Z), 1.2f).SetEase(Ease.Linear);
+        mask.TweenMove(new Vector3(0, 0, mask.position.Z), MaskSlideSeconds).SetEase(Ease.Linear);
         UIElement next = IsChestLevel() ? UIContext.GetElement<UIChest>()! : UIContext.GetElement<UIGameEnd>()!;
         Tween.DelayedCall(WinAnimationSeconds, next.Activate);
     }
@@ -130,6 +135,14 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             piece.transform.position = piece.CorrectTransform.Position;
             piece.transform.rotation = Euler.ToQuaternion(piece.CorrectTransform.Rotation);
         }
+    }
+
+    /// <summary>The next level is known once the win is counted; building it can start during the win animation.</summary>
+    private void AnnounceNextLevel()
+    {
+        var model = Igniter.PlayerData.Model;
+        if (LevelOrderRule.PeekNextLevelId(Igniter.Config.Model, model.LevelsPassed, IsLevelsShuffled) is { } next)
+            NextLevelHint.Of(EngineRuntime.Current).Announce(LevelPath(next));
     }
 
     public static string LevelPath(int id) => LevelsFolder + "/" + id.ToString(CultureInfo.InvariantCulture);

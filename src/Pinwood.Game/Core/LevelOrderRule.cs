@@ -27,4 +27,15 @@ public static class LevelOrderRule
         // An empty order has no level to name; 0 then goes through the missing-level fallback.
         return order.Length == 0 ? 0 : order[levelsPassed % order.Length];
     }
+
+    /// <summary>
+    /// The id <see cref="GetCurrentLevelId"/> will give with no level in progress, without changing anything; null
+    /// when that call would first shuffle the order (the outcome is not known before).
+    /// </summary>
+    public static int? PeekNextLevelId(GameConfigModel config, int levelsPassed, bool isLevelsShuffled)
+    {
+        if (levelsPassed > config.LevelOrder.Length - 1 && !isLevelsShuffled) return null;
+        var order = config.LevelOrder;
+        return order.Length == 0 ? 0 : order[levelsPassed % order.Length];
+    }
 }

@@ -26,9 +26,10 @@ public static class TuningRanges
     /// <summary>| field | lowest | highest |: the documented table.</summary>
     public static IReadOnlyList<TuningRange> Numbers { get; } =
     [
-        new("PositionTolerance", 0.01, 2),
-        new("RotationTolerance", 0.5, 90),
-        new("PieceForce", 1, 10_000),
+        // Tighter tolerances or a weaker force than these leave pieces that a finger cannot get home.
+        new("PositionTolerance", 0.05, 2),
+        new("RotationTolerance", 2, 90),
+        new("PieceForce", 30, 5_000),
         new("AdMode", -1_000, 1_000),
         new("ColorMode", -1_000, 1_000),
         new("WoodMode", -1_000, 1_000),
@@ -69,6 +70,13 @@ public static class TuningRanges
             var fallback = field.GetValue(defaults);
             Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{source} \"{range.Key}\" = {value} is outside [{range.Min}, {range.Max}]; using the default {fallback}."));
             field.SetValue(model, fallback);
+        }
+        // Editor mode plays the level already in the scene and never snaps: an authoring switch for one session,
+        // never taken from stored or remote data, where a damaged value would leave the game unplayable.
+        if (model.IsEditorMode && !defaults.IsEditorMode)
+        {
+            Debug.LogWarning($"{source} \"IsEditorMode\" is on; editor mode is only switched on in a session, so it stays off.");
+            model.IsEditorMode = false;
         }
         if (!IsList(model.LevelOrder, 1, MaxLevelOrderLength, 0, MaxLevelId))
         {

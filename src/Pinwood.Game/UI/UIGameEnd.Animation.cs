@@ -18,13 +18,19 @@ public sealed partial class UIGameEnd
     private const float LoseTextPause = 3f;
     private const float UnlockedPictureScale = 1.2f;
 
-    private Sequence BuildAnimation(View view, float fillEnd, Sprite? unlockSprite)
+    private Sequence BuildAnimation(View view, float fillEnd, Sprite? unlockSprite, bool offerRating)
     {
         var seq = Tween.Sequence();
         seq.Append(CompletedText.rectTransform.TweenScale(Vector3.One, TitleSeconds).SetEase(Ease.OutBack));
         seq.Append(UnlockBaseImage.rectTransform.TweenScale(Vector3.One, PictureSeconds).SetEase(Ease.OutBack));
         seq.Append(Tween.To(() => UnlockFillImage.fillAmount, v => UnlockFillImage.fillAmount = v, fillEnd, FillSeconds));
         seq.Join(Tween.Counter(0f, FillHapticTicks, FillSeconds, OnFillTick));
+        // The rating prompt waits for the reward to be counted out: opened at once it would hide the count.
+        if (offerRating)
+        {
+            seq.AppendInterval(MathF.Max(0f, CoinCountDelay + CoinCountSeconds - (TitleSeconds + PictureSeconds + FillSeconds)));
+            seq.AppendCallback(static () => UIContext.GetElement<UIRateUs>()!.Activate());
+        }
         switch (view)
         {
             case View.Normal:
@@ -88,10 +94,12 @@ public sealed partial class UIGameEnd
         CoinIcon.gameObject.SetActive(true);
     }
 
-    private static void OfferRatingOrInterstitial(int levelsPassed, int adMode)
+    /// <summary>True when the rating prompt is due (after the first win); otherwise asks for the interstitial if the tuning says so.</summary>
+    private static bool OfferRatingOrInterstitial(int levelsPassed, int adMode)
     {
-        if (levelsPassed == 1) UIContext.GetElement<UIRateUs>()!.Activate();
-        else if (adMode == 1) GameAds.Current.ShowInterstitial(static () => { }, false);
+        if (levelsPassed == 1) return true;
+        if (adMode == 1) GameAds.Current.ShowInterstitial(static () => { }, false);
+        return false;
     }
 
     private void GrantMultipliedCoins()

@@ -73,6 +73,7 @@ public sealed partial class UIGameEnd : UIElement
         UnlockFillImage.enabled = true;
 
         Sprite? unlockSprite = null;
+        var offerRating = false;
         if (view == View.Unlock)
         {
             ShowLoseText(UnlockLoseTextY);
@@ -87,7 +88,7 @@ public sealed partial class UIGameEnd : UIElement
         }
         else
         {
-            OfferRatingOrInterstitial(player.LevelsPassed, model.AdMode);
+            offerRating = OfferRatingOrInterstitial(player.LevelsPassed, model.AdMode);
             if (view == View.Multiplier)
             {
                 ShowLoseText(MultiplierLoseTextY);
@@ -117,7 +118,7 @@ public sealed partial class UIGameEnd : UIElement
 
         UnlockBaseImage.rectTransform.localScale = Vector3.Zero;
         UnlockFillImage.fillAmount = fillStart;
-        _anim = BuildAnimation(view, fillEnd, unlockSprite);
+        _anim = BuildAnimation(view, fillEnd, unlockSprite, offerRating);
 
         SetUnlockCanvas(true);
         base.Activate();

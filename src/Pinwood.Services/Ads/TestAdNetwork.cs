@@ -236,6 +236,9 @@ public sealed partial class TestAdNetwork : IMediationSdk
         ImpressionTracked?.Invoke(adUnitId, report);
     }
 
+    /// <summary>Sends an impression report as given (formats and units the network's own shows never produce).</summary>
+    public void RaiseImpression(string adUnitId, ImpressionData report) => ImpressionTracked?.Invoke(adUnitId, report);
+
     private void ReportImpression(TestAdShow show)
         => ReportImpression(show.AdUnitId, show.Kind == AdKind.Rewarded ? "Rewarded Video" : "Fullscreen", show.Creative);
 

@@ -45,7 +45,7 @@ public sealed partial class TestAdView
             _bannerHeight = h;
             _bannerPicture.sprite = Resources.Load<Sprite>(creative.PicturePath);
             _bannerName.text = creative.GameName;
-            _bannerLine.text = creative.Headline;
+            _bannerLine.text = "Free to play · 4.8 rating";
             // Text sizes follow the strip so the banner reads the same at every density.
             _bannerName.fontSize = Math.Max(6, (int)(h * 0.32f));
             _bannerLine.fontSize = Math.Max(5, (int)(h * 0.22f));
@@ -76,7 +76,6 @@ public sealed partial class TestAdView
         _bannerName.fontStyle = FontStyle.Bold;
         Span(_bannerName.rectTransform, 0.2f, 0.45f, 0.72f, 0.95f);
         _bannerLine = strip.Text("Headline", "", 8, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Muted);
-        _bannerLine.horizontalOverflow = HorizontalWrapMode.Overflow;
         Span(_bannerLine.rectTransform, 0.2f, 0.08f, 0.72f, 0.45f);
         var badge = strip.Panel("AdBadge", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, BadgeColor);
         Span(badge.rectTransform, 0f, 0.66f, 0.07f, 1f);

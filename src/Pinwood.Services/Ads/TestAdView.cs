@@ -125,7 +125,7 @@ public sealed partial class TestAdView : MonoBehaviour
         _picture.raycastTarget = false;
         _gameName = card.Text("GameName", "", 76, AnchorPreset.TopCenter, new Vector2(820, 100), new Vector2(0, -870), color: Ink);
         _gameName.fontStyle = FontStyle.Bold;
-        _headline = card.Text("Headline", "", 42, AnchorPreset.TopCenter, new Vector2(780, 120), new Vector2(0, -975), color: Muted);
+        _headline = card.Text("Headline", "", 42, AnchorPreset.TopCenter, new Vector2(780, 110), new Vector2(0, -965), color: Muted);
         BuildStars(card);
         ActionButton = card.Button("PlayFree", Resources.Load<Sprite>("UI/ButtonGreen"), AnchorPreset.BottomCenter, new Vector2(620, 150), new Vector2(0, 60), _network.Click,
             b => b.Text("Label", "PLAY FREE", 60, AnchorPreset.StretchAll, Vector2.Zero).fontStyle = FontStyle.Bold);
@@ -157,10 +157,10 @@ public sealed partial class TestAdView : MonoBehaviour
         const float size = 56;
         for (var i = 0; i < 5; i++)
         {
-            var image = card.Image("Star" + i.ToString(CultureInfo.InvariantCulture), star, AnchorPreset.TopCenter, new Vector2(size, size), new Vector2((i - 2) * (size + 10) - 70, -1090));
+            var image = card.Image("Star" + i.ToString(CultureInfo.InvariantCulture), star, AnchorPreset.TopCenter, new Vector2(size, size), new Vector2((i - 2) * (size + 10) - 70, -1100));
             image.raycastTarget = false;
             if (star is null) image.color = BadgeColor;
         }
-        card.Text("Rating", "4.8", 44, AnchorPreset.TopCenter, new Vector2(120, size), new Vector2(170, -1090), color: Muted).fontStyle = FontStyle.Bold;
+        card.Text("Rating", "4.8", 44, AnchorPreset.TopCenter, new Vector2(120, size), new Vector2(170, -1100), color: Muted).fontStyle = FontStyle.Bold;
     }
 }

@@ -121,7 +121,7 @@ public sealed class RemoteConfigService
     }
 
     /// <summary>A JSON object whose values are strings, numbers or booleans; anything else is refused whole.</summary>
-    internal static Dictionary<string, string>? ParseValues(string json)
+    public static Dictionary<string, string>? ParseValues(string json)
     {
         try
         {

@@ -9,7 +9,7 @@ namespace Lumo.Tests.Consent;
 
 public sealed class CrossPromotionPanelTests
 {
-    private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(Pinwood.Testing.RepoPaths.Assets, "Promo", "deep-blue.gif"));
+    private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(Pinwood.Testing.RepoPaths.Assets, "Promo", "tidepool.gif"));
 
     private sealed class RecordingOpener : IUrlOpener
     {

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Text.Json;
 using Lumo.Core;
 using Lumo.Tests.Fixtures;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Storage;
 
 namespace Lumo.Tests.Consent;
 
 public sealed class LumoCrossPromoTests
 {
-    private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(Pinwood.Testing.RepoPaths.Assets, "Promo", "deep-blue.gif"));
+    private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(Pinwood.Testing.RepoPaths.Assets, "Promo", "tidepool.gif"));
 
     private static string CacheDir(SdkHost sdk) => Path.Combine(sdk.DataPath, LumoCrossPromo.CacheFolderName);
 
@@ -147,4 +148,29 @@ public sealed class LumoCrossPromoTests
     [InlineData("https://cdn.example/dir.d/clip", "")]
     public void The_extension_comes_from_the_last_segment_of_the_address(string url, string extension) =>
         Assert.Equal(extension, CrossPromoVideoFile.Extension(url));
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Cross_promotion_starts_once_when_both_the_configuration_and_a_panel_are_there(bool configFirst, bool panelFirst)
+    {
+        using var sdk = SdkHost.Offline();
+        var start = CrossPromotionStart.Current;
+        Lumo.UI.CrossPromotion.CrossPromotionPanel? panel = null;
+        if (panelFirst) panel = Lumo.UI.CrossPromotion.CrossPromotionPanelLayout.Build();
+        if (configFirst) start.Allow("ad-id");
+        Assert.False(start.HasStarted);
+
+        if (!panelFirst) panel = Lumo.UI.CrossPromotion.CrossPromotionPanelLayout.Build();
+        if (!configFirst) start.Allow("ad-id");
+        // A reloaded scene brings a second panel; it neither stays nor starts anything again.
+        var second = Lumo.UI.CrossPromotion.CrossPromotionPanelLayout.Build();
+        start.Allow("ad-id");
+        sdk.Frames(2);
+
+        Assert.True(start.HasStarted);
+        Assert.Single(sdk.Lines(), l => l.Contains("Initializing Cross Promotion..", StringComparison.Ordinal));
+        Assert.Same(panel, Lumo.UI.CrossPromotion.CrossPromotionPanel.Existing);
+        Assert.False(second.IsAlive());
+    }
 }

@@ -26,10 +26,10 @@ public sealed class ConsentStub
     public ConcurrentQueue<JsonElement> Sets { get; } = new();
 
     /// <summary>A host whose consent service is this stub.</summary>
-    public static async Task<(SdkHost Sdk, ConsentStub Stub)> StartAsync(string reply, Action<Lumo.Core.Settings>? configure = null)
+    public static async Task<(SdkHost Sdk, ConsentStub Stub)> StartAsync(string reply, Action<Lumo.Core.Settings>? configure = null, bool bootstrap = false)
     {
         var stub = new ConsentStub { Reply = reply };
-        var sdk = await SdkHost.StartAsync(configure, stub.Map);
+        var sdk = await SdkHost.StartAsync(configure, stub.Map, bootstrap: bootstrap);
         stub._backend = sdk.Backend;
         var address = sdk.Backend!.BaseUrl + Prefix;
         sdk.Settings.Services.Consent = sdk.Settings.Services.ConsentDevelopment = sdk.Settings.Services.LocalConsent = address;

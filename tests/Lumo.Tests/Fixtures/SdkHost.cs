@@ -20,7 +20,7 @@ public sealed class SdkHost : IDisposable
     private readonly bool _ownsData;
     private bool _ownsBackend = true;
 
-    private SdkHost(BackendHost? backend, string? dataPath, Action<Settings>? configure)
+    private SdkHost(BackendHost? backend, string? dataPath, Action<Settings>? configure, bool bootstrap = false)
     {
         Backend = backend;
         _ownsData = dataPath is null;
@@ -28,7 +28,13 @@ public sealed class SdkHost : IDisposable
         Log = new MemoryLogSink(20000);
         Debug.AddSink(Log);
         Wall = new ManualSystemClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Host = new HeadlessHost(new HostOptions { DataPath = DataPath, AssetsPath = RepoPaths.Assets, FirstScene = null }, null, Wall);
+        // With bootstrap the SDK starts as in the app: its templates, created before the first frame.
+        Action<EngineRuntime>? setup = bootstrap ? runtime =>
+        {
+            Lumo.Components.LumoTemplates.Register();
+            runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
+        } : null;
+        Host = new HeadlessHost(new HostOptions { DataPath = DataPath, AssetsPath = RepoPaths.Assets, FirstScene = null, Setup = setup }, null, Wall);
         Settings = new Settings { OrvoGameId = "pinwood-test", PayloadKey = Key, LogLevel = LogLevel.Debug };
         if (backend is not null)
         {
@@ -54,21 +60,23 @@ public sealed class SdkHost : IDisposable
 
     public Settings Settings { get; }
 
-    public static async Task<SdkHost> StartAsync(Action<Settings>? configure = null, Action<IEndpointRouteBuilder>? routes = null, string? dataPath = null)
+    public static async Task<SdkHost> StartAsync(Action<Settings>? configure = null, Action<IEndpointRouteBuilder>? routes = null, string? dataPath = null, bool bootstrap = false)
     {
-        var backend = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = Key }, routes);
-        return new SdkHost(backend, dataPath, configure);
+        // A user from whom no consent is needed, so ads start at once; the consent tests answer for the service themselves.
+        var settings = new BackendSettings { SinglePort = 0, PayloadKey = Key, Consent = new ConsentSettings { Rule = ConsentSettings.Never } };
+        var backend = await BackendHost.StartAsync(settings, routes);
+        return new SdkHost(backend, dataPath, configure, bootstrap);
     }
 
     /// <summary>A host on a backend that outlives it (a second launch against the same server).</summary>
     public static SdkHost Attach(BackendHost backend, string dataPath) => new(backend, dataPath, null) { _ownsBackend = false };
 
     /// <summary>A host with no backend at all (addresses point at a closed port).</summary>
-    public static SdkHost Offline(Action<Settings>? configure = null, string? dataPath = null) => new(null, dataPath, s =>
+    public static SdkHost Offline(Action<Settings>? configure = null, string? dataPath = null, bool bootstrap = false) => new(null, dataPath, s =>
     {
         s.Services.UseEverywhere("http://127.0.0.1:9/consent", "http://127.0.0.1:9/configuration", "http://127.0.0.1:9/analytics", "http://127.0.0.1:9/promotion");
         configure?.Invoke(s);
-    });
+    }, bootstrap);
 
     public NetworkReachability Reachability
     {

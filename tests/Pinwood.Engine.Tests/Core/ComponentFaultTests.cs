@@ -49,7 +49,7 @@ public sealed class ComponentFaultTests : IDisposable
         Assert.Equal(ComponentFaultsDisableAfter, bad.Updates);
         Assert.False(bad.enabled);
         Assert.Equal(1, _host.Log.Entries.Count(e => e.Type == LogType.Exception && e.Message.Contains("boom", StringComparison.Ordinal)));
-        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.StartsWith("Faulty.Update on 'Broken thing'", StringComparison.Ordinal));
+        Assert.Contains(_host.Log.Entries, e => e.Type == LogType.Exception && e.Message.StartsWith("Unhandled in Faulty.Update on 'Broken thing': ", StringComparison.Ordinal));
         Assert.Equal(1, ErrorsMentioning("the component is disabled"));
     }
 
@@ -84,8 +84,8 @@ public sealed class ComponentFaultTests : IDisposable
         _host.Frame();
 
         Assert.True(a.enabled && b.enabled);
-        Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Faulty.Update on 'A'", StringComparison.Ordinal));
-        Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Faulty.Update on 'B'", StringComparison.Ordinal));
+        Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Unhandled in Faulty.Update on 'A'", StringComparison.Ordinal));
+        Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Unhandled in Faulty.Update on 'B'", StringComparison.Ordinal));
     }
 
     private const int ComponentFaultsDisableAfter = 2;

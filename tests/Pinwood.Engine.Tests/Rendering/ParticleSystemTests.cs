@@ -19,6 +19,40 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_colour_palette_gives_each_particle_one_of_its_colours_which_it_keeps_or_fades_from()
+    {
+        using var host = new TestHost();
+        Color[] palette = [new(1, 0, 0), new(0, 1, 0), new(0, 0, 1)];
+        var fading = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.startLifetime = 1f;
+            p.startColors.AddRange(palette);
+            p.endColor = new Color(1, 1, 1, 0);
+        });
+        var keeping = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.startLifetime = 1f;
+            p.startColor = Color.white; // unused while the palette is set
+            p.startColors.AddRange(palette);
+        });
+        fading.Emit(60);
+        keeping.Emit(60);
+        host.Frame(30); // half their lives
+
+        Assert.Equal(palette.Length, keeping.particles.Select(q => q.color).Distinct().Count());
+        Assert.All(keeping.particles, q => Assert.Contains(q.color, palette));
+        Assert.All(fading.particles, q =>
+        {
+            var halfway = Color.Lerp(q.startColor, new Color(1, 1, 1, 0), q.normalizedAge);
+            Assert.Contains(q.startColor, palette);
+            Assert.Equal(halfway.r, q.color.r, 3);
+            Assert.Equal(halfway.a, q.color.a, 3);
+        });
+    }
+
+    [Fact]
     public void Rate_and_bursts_emit_over_the_cycle_and_particles_die_at_their_lifetime()
     {
         using var host = new TestHost();

@@ -320,6 +320,25 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal("alpha", ObscuredPrefs.GetString("A"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-guid")]
+    [InlineData("")]
+    public void The_device_id_is_kept_across_runs_and_a_damaged_one_is_kept_aside_and_replaced(string? damaged)
+    {
+        var path = Path.Combine(_host.DataPath, "device-id");
+        if (damaged is not null) File.WriteAllText(path, damaged);
+
+        var id = Platform.SystemInfo.deviceUniqueIdentifier;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        if (damaged is not null) Assert.Equal(damaged, File.ReadAllText(path + ".corrupt"));
+        Restart();
+        Assert.Equal(id, Platform.SystemInfo.deviceUniqueIdentifier);
+    }
+
     private sealed class Cleanup(Action run) : IDisposable
     {
         public void Dispose() => run();

@@ -40,6 +40,27 @@ public sealed class DesktopWindowTests : IDisposable
         Expect(game, () => game.QuickClick(settings), "Screen UISettings opened");
     }
 
+    [EndToEndFact]
+    public void The_window_opens_again_where_and_as_large_as_the_player_left_it()
+    {
+        string[] args = ["--data-dir", _dataDir, "--no-backend", "--assets", Pinwood.Testing.RepoPaths.Assets];
+        using (var game = GameWindow.Start(args))
+        {
+            game.FindWindow();
+            game.WaitForLine("Level 0 started", StartLimit);
+            game.Xdotool("windowsize", game.WindowId, "480", "900", "windowmove", game.WindowId, "100", "50", "sleep", "0.5");
+            Assert.Equal((100, 50, 480, 900), game.Geometry());
+        }
+        Assert.True(File.Exists(Path.Combine(_dataDir, Pinwood.Engine.Raylib.WindowPlacement.FileName)), "The game kept no window placement.");
+
+        using (var again = GameWindow.Start(args))
+        {
+            again.FindWindow();
+            again.WaitForLine("Level 0 started", StartLimit);
+            Assert.Equal((100, 50, 480, 900), again.Geometry());
+        }
+    }
+
     /// <summary>Does something and waits for the line it must make the game print; returns the mark taken before.</summary>
     private static int Expect(GameWindow game, Action act, string line)
     {

@@ -121,9 +121,16 @@ public sealed class GameWindow : IDisposable
     public (int Width, int Height) FindWindow()
     {
         WindowId = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Pinwood$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var (_, _, width, height) = Geometry();
+        return (width, height);
+    }
+
+    /// <summary>The window's position on the X screen and its size, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
         var shell = Xdotool("getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-        return (int.Parse(shell["WIDTH"], CultureInfo.InvariantCulture), int.Parse(shell["HEIGHT"], CultureInfo.InvariantCulture));
+            .Select(l => l.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
+        return (shell["X"], shell["Y"], shell["WIDTH"], shell["HEIGHT"]);
     }
 
     /// <summary>
@@ -178,6 +185,21 @@ public sealed class GameWindow : IDisposable
                 throw new InvalidOperationException($"xdotool {string.Join(' ', args.Take(4))} failed ({tool.ExitCode}): {stderr.GetAwaiter().GetResult()}\nGame output:\n{Tail()}");
             return stdout.GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Ctrl+C: sends SIGINT to the game and waits for it to end; its exit code and how long it took.</summary>
+    public (int ExitCode, TimeSpan Took) Interrupt()
+    {
+        var pid = _gamePid ?? throw new InvalidOperationException("The game's pid is not known.");
+        var watch = Stopwatch.StartNew();
+        using (var signal = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-INT", pid.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
+            signal?.WaitForExit();
+        // The game is the command xvfb-run waits for; its end is the game's, with the game's exit code.
+        while (Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture)) && watch.Elapsed < TimeSpan.FromSeconds(30))
+            Thread.Sleep(10);
+        var took = watch.Elapsed;
+        _process.WaitForExit(TimeSpan.FromSeconds(10));
+        return (_process.HasExited ? _process.ExitCode : -1, took);
     }
 
     /// <summary>Asks the game to quit (SIGTERM, so xvfb-run can stop its server and clean up), then ends the whole tree.</summary>

@@ -45,8 +45,13 @@ public sealed class ShippedGameTests : IDisposable
                 Assert.Equal($"LEVEL {level}\nCOMPLETED!", ShippedGame.GameEnd.CompletedText.text);
                 Assert.Equal("+50", ShippedGame.GameEnd.EarnedCoinText.text);
             }
-            // The rating prompt comes with the first level end only.
-            Assert.Equal(level == 1, ShippedGame.RateUs.IsCanvasActive());
+            // The rating prompt comes with the first level end only, once its reward is counted out, never over the count.
+            Assert.False(ShippedGame.RateUs.IsCanvasActive());
+            if (level == 1)
+            {
+                var frames = _game.Host.Host.RunUntil(() => ShippedGame.RateUs.IsCanvasActive(), 10 * ShippedGame.FramesPerSecond);
+                Assert.InRange(frames / (float)ShippedGame.FramesPerSecond, UIGameEnd.CoinCountDelay + UIGameEnd.CoinCountSeconds, 3f);
+            }
             _game.Continue();
         }
         Assert.Equal(endings, seen);

@@ -62,11 +62,30 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.Equal(1, player.LevelsPassed);
         Assert.Equal(GameIgniter.Instance.Config.Model.CoinRewardByLevel, player.TotalCoins);
         Assert.Equal("LEVEL 1\nCOMPLETED!", GameEnd.CompletedText.text);
+        _host.Host.RunUntil(() => UIContext.GetElement<UIRateUs>()!.IsCanvasActive(), 2 * FramesPerSecond);
         Assert.True(UIContext.GetElement<UIRateUs>()!.IsCanvasActive());
 
         _host.Host.RunUntil(() => !GameEnd.enabled, 3 * FramesPerSecond);
         Assert.False(GameEnd.IsCanvasActive());
         Assert.Equal("LEVEL 2", Hud.LevelText.text);
+    }
+
+    [Fact]
+    public void The_rating_prompt_waits_until_the_reward_is_counted_out_and_never_covers_the_count()
+    {
+        var rateUs = UIContext.GetElement<UIRateUs>()!;
+        LevelManager.Instance.WinGame();
+        _host.Host.RunUntil(() => GameEnd.IsCanvasActive(), 5 * FramesPerSecond);
+        var total = GameIgniter.Instance.PlayerData.Model.TotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var counting = 0;
+        for (var frame = 0; frame < 2 * FramesPerSecond && !rateUs.IsCanvasActive(); frame++)
+        {
+            if (GameEnd.TotalCoinText.text != total) counting++;
+            _host.Frame();
+        }
+        Assert.True(counting > 0, "The coin total was never seen counting up.");
+        Assert.True(rateUs.IsCanvasActive(), "The rating prompt never opened after the first win.");
+        Assert.Equal(total, GameEnd.TotalCoinText.text);
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public sealed class ConsentColumn(UiNode card)
         var label = Card.Text(name, ConsentTexts.WithGameName(text), size, AnchorPreset.TopStretch, new Vector2(-2 * Padding, height), new Vector2(0, -_y), alignment, color);
         if (bold) label.fontStyle = FontStyle.Bold;
         label.lineSpacing = 1.1f;
+        // Taps reach the links inside; a label without links lets them through.
+        label.raycastTarget = true;
         _y += height + Gap;
         return label;
     }
@@ -50,6 +52,7 @@ public sealed class ConsentColumn(UiNode card)
         var row = Card.Panel(name, AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), ConsentStyle.Row, ConsentStyle.Sprite("Row"));
         var label = row.Text("Text", ConsentTexts.WithGameName(text), ConsentStyle.RowSize, AnchorPreset.StretchAll, new Vector2(-SwitchSize.X - 90, -20), new Vector2(-(SwitchSize.X / 2) - 10, 0), TextAnchor.MiddleLeft, ConsentStyle.Ink);
         label.lineSpacing = 1.05f;
+        label.raycastTarget = true;
         var button = row.Button("Switch", ConsentStyle.Sprite("SwitchOff"), AnchorPreset.MiddleRight, SwitchSize, new Vector2(-28, 0), onToggle);
         var toggle = button.gameObject.AddComponent<UIToggleButton>();
         toggle.Base = button.GetComponent<Image>();

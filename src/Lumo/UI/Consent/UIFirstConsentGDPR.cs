@@ -1,10 +1,12 @@
 using Lumo.Data.Responses.GDPR;
 using Lumo.Internal.GDPR;
 
+using Pinwood.Engine.UI;
+
 namespace Lumo.UI.Consent;
 
 /// <summary>A shorter first screen with two switches: both on gives consent, anything else leads to the warning screen.</summary>
-public sealed class UIFirstConsentGDPR : ConsentScreen
+public sealed class UIFirstConsentGDPR : ConsentScreen, IClosableScreen
 {
     public UIToggleButton? AdvertisingToggle;
     public UIToggleButton? AnalyticsToggle;
@@ -31,4 +33,8 @@ public sealed class UIFirstConsentGDPR : ConsentScreen
     protected override void ApplyTexts(GDPRLocalization texts)
     {
     }
+
+    public bool CanClose => true;
+
+    public void Close() => OnBackButtonClicked();
 }

@@ -28,7 +28,11 @@ public sealed class UIInitialGDPR : ConsentScreen
         if (StartButton is not null) StartButton.interactable = false;
     }
 
-    protected override void OnDisable() => ResetToggles();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ResetToggles();
+    }
 
     public void OnTogglePrivacy() => Flip(OrvoPrivacyToggle);
 

@@ -4,7 +4,7 @@ using Pinwood.Engine.UI;
 namespace Lumo.UI.Consent;
 
 /// <summary>What the game shares and why; both buttons lead back to the initial screen.</summary>
-public sealed class UILearnMoreGDPR : ConsentScreen
+public sealed class UILearnMoreGDPR : ConsentScreen, IClosableScreen
 {
     public Text? GameTitle;
     public Text? DescText;
@@ -27,4 +27,8 @@ public sealed class UILearnMoreGDPR : ConsentScreen
         ConsentTexts.Set(AcceptButtonText, texts.learn_more_accept_button);
     }
 
+
+    public bool CanClose => true;
+
+    public void Close() => OnPrivacySettingsButtonClicked();
 }

@@ -15,7 +15,11 @@ public sealed class UISettingsPanelGDPR : ConsentScreen
     public Text? AccessOrModifyText;
     public Text? DeleteMyDataText;
 
-    protected override void OnEnable() => AdvertisingToggle?.SetState(false);
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AdvertisingToggle?.SetState(false);
+    }
 
     public void OnToggleAdvertising() => AdvertisingToggle?.Toggle();
 

@@ -9,7 +9,7 @@ namespace Lumo.UI.Consent;
 /// The privacy settings while ads consent is on. Phase one explains the choice; a tap on the link in the
 /// description turns to phase two, where saving leads to the warning screen. Saving in phase one changes nothing.
 /// </summary>
-public sealed class UISettingsPanelGDPROn : ConsentScreen
+public sealed class UISettingsPanelGDPROn : ConsentScreen, IClosableScreen
 {
     /// <summary>Where phase two looks for its own record; nothing in the SDK writes it.</summary>
     public const string PhaseTwoTextsKey = "Orvo.GdprText";
@@ -38,13 +38,18 @@ public sealed class UISettingsPanelGDPROn : ConsentScreen
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         // Phase one every time: the labels start from their designed texts, then take the served ones.
         if (DescText is not null) DescText.text = _designedDesc;
         if (ButtonText is not null) ButtonText.text = _designedButton;
         FillTexts();
     }
 
-    protected override void OnDisable() => _isHyperLinkClicked = false;
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _isHyperLinkClicked = false;
+    }
 
     /// <summary>The link inside the description was tapped: phase two.</summary>
     public void OnHyperLinkClicked()
@@ -80,4 +85,8 @@ public sealed class UISettingsPanelGDPROn : ConsentScreen
         ConsentTexts.Set(DescText, texts.privacy_desc);
         ConsentTexts.Set(ButtonText, texts.privacy_button_first_phase);
     }
+
+    public bool CanClose => true;
+
+    public void Close() => Screens.DeactivateAllScreens();
 }

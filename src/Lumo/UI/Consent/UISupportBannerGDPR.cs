@@ -4,7 +4,7 @@ using Pinwood.Engine.UI;
 namespace Lumo.UI.Consent;
 
 /// <summary>A small banner left after a refusal, asking for support; its button opens the privacy settings.</summary>
-public sealed class UISupportBannerGDPR : ConsentScreen
+public sealed class UISupportBannerGDPR : ConsentScreen, IClosableScreen
 {
     public const string DefaultText = "Support us by allowing data sharing";
 
@@ -22,4 +22,8 @@ public sealed class UISupportBannerGDPR : ConsentScreen
     {
         if (Text is not null) Text.text = string.IsNullOrEmpty(texts.banner_desc) ? DefaultText : ConsentTexts.Unescape(texts.banner_desc);
     }
+
+    public bool CanClose => true;
+
+    public void Close() => OnCloseButtonClicked();
 }

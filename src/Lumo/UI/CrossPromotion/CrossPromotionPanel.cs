@@ -13,7 +13,7 @@ namespace Lumo.UI.CrossPromotion;
 /// Plays the cached video of the promoted game with its headline and a store button, and reports the
 /// impression when playback starts and the click. It shows nothing without a stored promoted game.
 /// </summary>
-public sealed class CrossPromotionPanel : LumoBehaviour
+public sealed class CrossPromotionPanel : LumoBehaviour, IClosableScreen
 {
     public const string StorePrefix = "market://details?id=";
 
@@ -42,6 +42,7 @@ public sealed class CrossPromotionPanel : LumoBehaviour
         _instance = this;
         DontDestroyOnLoad(gameObject);
         Subscribe();
+        CrossPromotionStart.Current.PanelArrived();
     }
 
     public void Show()
@@ -68,8 +69,13 @@ public sealed class CrossPromotionPanel : LumoBehaviour
         }
     }
 
+    public bool CanClose => true;
+
+    public void Close() => Hide();
+
     public void Hide()
     {
+        ScreenStack.Current.Remove(this);
         CrossPromoGO?.SetActive(false);
         StopAllCoroutines();
         Player?.Stop();
@@ -111,6 +117,7 @@ public sealed class CrossPromotionPanel : LumoBehaviour
     private IEnumerator PlayRoutine()
     {
         CrossPromoGO?.SetActive(true);
+        ScreenStack.Current.Push(this, CrossPromotionPanelLayout.SortOrder);
         Player!.Prepare();
         yield return new WaitUntil(() => Player.isPrepared);
         if (Image is not null) Image.texture = Player.texture;

@@ -9,7 +9,8 @@ namespace Pinwood.Engine.UI.Events;
 /// Routes the primary pointer to UI handlers. The topmost raycast-target graphic under a press takes it;
 /// handlers are looked up from that object upwards. A click fires on release over the same click handler;
 /// moving past <see cref="pixelDragThreshold"/> starts a drag on the nearest drag handler, which cancels the
-/// click of a different object. Keyboard text goes to the selected object.
+/// click of a different object. Keyboard text goes to the selected object. The object under the pointer hears
+/// when the pointer comes and goes, and the pointer looks like a hand over anything a click acts on.
 /// </summary>
 public sealed class EventSystem
 {
@@ -17,6 +18,10 @@ public sealed class EventSystem
     private readonly InputSystem _input;
     private PointerEventData? _press;
     private GameObject? _selected;
+    private Graphic? _lastHit;
+    private GameObject? _hovered;
+    private GameObject? _clickable;
+    private Selectable? _clickableControl;
 
     internal EventSystem(UiSystem ui)
     {
@@ -59,16 +64,42 @@ public sealed class EventSystem
     internal void Process()
     {
         var position = _input.PointerPosition;
-        if (_input.PointerDownThisFrame) Press(position);
+        var hit = _ui.Raycast(position);
+        Hover(hit, position);
+        if (_input.PointerDownThisFrame) Press(position, hit);
         else if (_press is not null) Move(position);
         if (_input.PointerUpThisFrame && _press is not null) Release(position);
         if (_input.ScrollDelta != Vector2.Zero) Scroll(position, _input.ScrollDelta);
         if (currentSelectedGameObject?.GetComponent<InputField>() is { } field) field.ProcessKeyboard(_input);
     }
 
-    private void Press(Vector2 position)
+    /// <summary>
+    /// Tells the objects the pointer came over and left; handlers are looked up only when the graphic under the
+    /// pointer changes, so a still pointer costs one raycast a frame and no allocation.
+    /// </summary>
+    private void Hover(Graphic? hit, Vector2 position)
     {
-        var hit = _ui.Raycast(position);
+        if (!ReferenceEquals(hit, _lastHit) || _hovered is not null && !_hovered.IsAlive())
+        {
+            _lastHit = hit;
+            var target = hit?.gameObject;
+            var entered = ExecuteEvents.GetEventHandler<IPointerEnterHandler>(target);
+            if (!ReferenceEquals(entered, _hovered))
+            {
+                var data = NewData(position);
+                if (_hovered.IsAlive()) ExecuteEvents.Execute<IPointerExitHandler>(_hovered, data, static (h, d) => h.OnPointerExit(d));
+                _hovered = entered;
+                if (entered is not null) ExecuteEvents.Execute<IPointerEnterHandler>(entered, data, static (h, d) => h.OnPointerEnter(d));
+            }
+            _clickable = ExecuteEvents.GetEventHandler<IPointerClickHandler>(target);
+            _clickableControl = _clickable?.GetComponent<Selectable>();
+        }
+        // A control can turn on or off under a still pointer: its state is asked every frame.
+        if (_clickable.IsAlive() && (_clickableControl is null || _clickableControl.IsInteractable())) _input.Cursor = CursorShape.Hand;
+    }
+
+    private void Press(Vector2 position, Graphic? hit)
+    {
         var data = NewData(position);
         data.pressPosition = position;
         data.pointerCurrentRaycast = hit;

@@ -20,7 +20,7 @@ public static class ExecuteEvents
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogUnhandled(e, "a UI event handler");
             }
         }
         return any;

@@ -17,9 +17,11 @@ namespace Pinwood.Game.Content.Screens;
 public static class GameEndLayout
 {
     public const int SortOrder = 10;
-    public const int PictureSortOrder = 11;
-    public const int ButtonSortOrder = 12;
-    public const string SunTexture = "Particles/Sun";
+
+    /// <summary>The sun's rays: over the card, under the picture they shine from.</summary>
+    public const int SunSortOrder = 11;
+    public const int PictureSortOrder = 12;
+    public const int ButtonSortOrder = 13;
 
     public static readonly Vector2 CardSize = new(960, 1560);
     public static readonly Vector2 BannerSize = new(900, 300);
@@ -54,7 +56,7 @@ public static class GameEndLayout
         screen.UnlockFillImage.type = ImageType.Filled;
         screen.UnlockFillImage.fillMethod = FillMethod.Vertical;
         screen.UnlockFillImage.preserveAspect = true;
-        screen.SunParticle = Sun(picture);
+        screen.SunParticle = ScreenParts.SunRays(picture, SunSortOrder);
 
         screen.CoinIcon = ScreenParts.SpriteImage(card, "CoinIcon", "Coin", ScreenPalette.Coin, AnchorPreset.Center, CoinIconSize, new Vector2(-90, CoinRowY));
         screen.EarnedCoinText = ScreenParts.Label(card, "EarnedCoinText", "+50", ScreenParts.TitleSize, AnchorPreset.Center, new Vector2(300, 120), new Vector2(90, CoinRowY));
@@ -83,8 +85,8 @@ public static class GameEndLayout
         var holder = footer.Canvas(name, AnchorPreset.Center, CallToAction, new Vector2(0, y), ButtonSortOrder);
         var face = ScreenParts.SpriteButton(holder, "Face", sprite, fallback, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, onClick);
         var faceNode = Ui.Node(face);
-        faceNode.Add<RectMask2D>();
-        var shine = ScreenParts.SpriteImage(faceNode, "Shine", "Shine", ScreenPalette.Shine, AnchorPreset.Center, ShineSize, new Vector2(-UIShinyButton.ShineTravel, 0));
+        var clip = ScreenParts.ShineClip(faceNode, CallToAction.Y);
+        var shine = ScreenParts.SpriteImage(clip, "Shine", "Shine", ScreenPalette.Shine, AnchorPreset.Center, ShineSize, new Vector2(-UIShinyButton.ShineTravel, 0));
         shine.raycastTarget = false;
         text = ScreenParts.Label(faceNode, "Label", label, ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
 
@@ -93,24 +95,5 @@ public static class GameEndLayout
         button.ShineImage = shine;
         holder.gameObject.GetComponent<Canvas>()!.enabled = false;
         return button;
-    }
-
-    /// <summary>Rays behind the unlocked picture: one long-lived particle that grows and fades.</summary>
-    private static ParticleSystem Sun(UiNode picture)
-    {
-        var particles = picture.Rect("SunParticle", AnchorPreset.Center).Add<ParticleSystem>();
-        particles.playOnAwake = false;
-        particles.loop = false;
-        particles.rateOverTime = 0;
-        particles.renderMode = ParticleRenderMode.Canvas;
-        particles.sortingOrder = PictureSortOrder - 1;
-        particles.startSpeed = 0;
-        particles.startLifetime = 4f;
-        particles.startSize = 700f;
-        particles.texture = Resources.Load<Texture2D>(SunTexture);
-        particles.endSizeMultiplier = 1.3f;
-        particles.startColor = new Color(1f, 0.93f, 0.6f, 0.8f);
-        particles.endColor = new Color(1f, 0.93f, 0.6f, 0f);
-        return particles;
     }
 }

@@ -59,7 +59,31 @@ public static class HudLayout
         hud.HardModeResultImage.enabled = false;
 
         hud.CelebrationParticle = Celebration(root);
+        Tutorial();
         return hud;
+    }
+
+    /// <summary>Over the board and the HUD, under every screen: the screens hide it anyway while they are open.</summary>
+    public const int TutorialSortOrder = SortOrder + 2;
+
+    public static readonly Vector2 TutorialHintBox = new(980, 90);
+    public const float TutorialHintY = -520f;
+    public const int TutorialHintSize = 44;
+
+    /// <summary>The first level's hand showing the turning gesture, and its line of text under the HUD's top row.</summary>
+    private static TurnTutorial Tutorial()
+    {
+        var root = Ui.Canvas("TurnTutorial", TutorialSortOrder);
+        var tutorial = root.Add<TurnTutorial>();
+        tutorial.NormalSprite = UiSprites.Get("HandNormal");
+        tutorial.PressedSprite = UiSprites.Get("HandPressed");
+        tutorial.Hand = root.Image("Hand", tutorial.NormalSprite, AnchorPreset.Center, GameTemplates.HandSize);
+        tutorial.Hand.raycastTarget = false;
+        // The picture's fingertip, not its centre, marks the demonstrated press.
+        tutorial.Hand.rectTransform.pivot = new Vector2(0.5f, 0.5f) - GameTemplates.HandFingertipOffset / GameTemplates.HandSize;
+        tutorial.Hint = ScreenParts.Label(root, "Hint", TurnTutorial.HintText, TutorialHintSize, AnchorPreset.TopCenter, TutorialHintBox, new Vector2(0, TutorialHintY));
+        tutorial.Hint.raycastTarget = false;
+        return tutorial;
     }
 
     private static Image Round(UiNode root, string name, string sprite, AnchorPreset anchor, Vector2 position, Action onClick) =>
@@ -87,8 +111,9 @@ public static class HudLayout
         particles.startLifetime = 1.8f;
         particles.startSize = 28f;
         particles.texture = Resources.Load<Texture2D>(ConfettiTexture);
-        particles.startColor = ScreenPalette.Coin;
-        particles.endColor = ScreenPalette.Orange with { a = 0 };
+        // Each piece keeps its own bright colour: fading toward one colour, and to transparent over the light
+        // wallpaper, turned them all a muddy khaki.
+        particles.startColors.AddRange(ScreenPalette.Confetti);
         return particles;
     }
 }

@@ -19,4 +19,11 @@ public static class ScreenPalette
     public static readonly Color Coin = new(1f, 0.8f, 0.2f);
     public static readonly Color Shine = new(1f, 1f, 1f, 0.45f);
     public static readonly Color SwitchBack = new(0.85f, 0.8f, 0.72f);
+    public static readonly Color Pink = new(0.96f, 0.36f, 0.6f);
+
+    /// <summary>The win's confetti: the screens' brightest colours, each piece one of them at full strength.</summary>
+    public static readonly Color[] Confetti = [Coin, Orange, new(0.36f, 0.9f, 0.4f), Blue, Pink];
+
+    /// <summary>The rays behind an unlocked picture: a warm gold that reads on the light card and on the dark rooms alike.</summary>
+    public static readonly Color SunRays = new(1f, 0.72f, 0.22f, 0.95f);
 }

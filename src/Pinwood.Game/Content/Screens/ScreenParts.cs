@@ -1,5 +1,8 @@
 using System.Numerics;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Mathematics;
+using Pinwood.Engine.Rendering;
 using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
 using Pinwood.Game.UI;
@@ -60,5 +63,41 @@ public static class ScreenParts
         screen.enabled = false;
         if (screen.GetComponent<Canvas>() is { } canvas) canvas.enabled = false;
         if (screen.GetComponent<GraphicRaycaster>() is { } raycaster) raycaster.enabled = false;
+    }
+
+    /// <summary>
+    /// The rectangle a button's light streak is clipped to: the face less its rounded ends (half the face's height
+    /// off each side, the most a rounded end can take), so the streak never shows past the button's outline.
+    /// </summary>
+    public static UiNode ShineClip(UiNode face, float faceHeight)
+    {
+        var clip = face.Rect("ShineClip", AnchorPreset.StretchAll, new Vector2(-faceHeight, 0));
+        clip.Add<RectMask2D>();
+        return clip;
+    }
+
+    public const string SunTexture = "Particles/Sun";
+
+    /// <summary>
+    /// Rays behind an unlocked picture: one long-lived particle around <paramref name="parent"/>'s centre that grows
+    /// and fades, drawn at <paramref name="sortingOrder"/>, which must lie above whatever backdrop it shines on.
+    /// </summary>
+    public static ParticleSystem SunRays(UiNode parent, int sortingOrder)
+    {
+        var particles = parent.Rect("SunParticle", AnchorPreset.Center).Add<ParticleSystem>();
+        particles.playOnAwake = false;
+        particles.loop = false;
+        particles.rateOverTime = 0;
+        particles.renderMode = ParticleRenderMode.Canvas;
+        particles.sortingOrder = sortingOrder;
+        particles.startSpeed = 0;
+        particles.startLifetime = 4f;
+        particles.startSize = 700f;
+        particles.texture = Resources.Load<Texture2D>(SunTexture);
+        particles.endSizeMultiplier = 1.3f;
+        particles.startColor = ScreenPalette.SunRays;
+        particles.endColor = ScreenPalette.SunRays with { a = 0f };
+        particles.useUnscaledTime = true;
+        return particles;
     }
 }

@@ -130,7 +130,8 @@ public sealed class AutoplayDriver : MonoBehaviour
     }
 
     /// <summary>True while the meta-game player has the shop or the chest room open, or an ad covers the screen; the driver keeps its hands off.</summary>
-    private static bool Busy() => FindObjectOfType<MetaAutoplay>() is { IsBusy: true } || FindObjectOfType<AdAutoplay>() is { IsBusy: true };
+    private static bool Busy() => FindObjectOfType<MetaAutoplay>() is { IsBusy: true } || FindObjectOfType<AdAutoplay>() is { IsBusy: true }
+        || FindObjectOfType<ConsentAutoplay>() is { IsBusy: true };
 
     /// <summary>A freshly loaded level with nothing snapped yet, after making it the requested one.</summary>
     private LevelData? PlayableLevel(int index)

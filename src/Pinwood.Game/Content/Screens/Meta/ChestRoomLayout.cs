@@ -17,6 +17,10 @@ namespace Pinwood.Game.Content.Screens.Meta;
 public static class ChestRoomLayout
 {
     public const int SortOrder = 12;
+    public const int SunSortOrder = SortOrder + 1;
+    public const int ChestSortOrder = SortOrder + 2;
+    public const int FaceSortOrder = SortOrder + 3;
+    public const int SparkleSortOrder = SortOrder + 4;
     public static readonly Vector2 ChestSize = new(300, 258);
     public const float ChestSpacing = 340f;
     public static readonly Vector2 TitleSize = new(900, 240);
@@ -62,7 +66,7 @@ public static class ChestRoomLayout
         chest.Chest2 = Chest(root, chest, 1);
         chest.Chest3 = Chest(root, chest, 2);
 
-        var face = root.Canvas("SadFace", AnchorPreset.Center, FaceSize, new Vector2(0, UIChest.RiseFromY), sortOrder: SortOrder + 1);
+        var face = root.Canvas("SadFace", AnchorPreset.Center, FaceSize, new Vector2(0, UIChest.RiseFromY), sortOrder: FaceSortOrder);
         chest.SadFaceImage = face.Add<Image>();
         chest.SadFaceImage.sprite = UiSprites.Get("SadFace");
         chest.CoinRewardText = face.Text("CoinReward", "", 48, AnchorPreset.Center, new Vector2(400, 130), new Vector2(0, -CoinLabelDrop), color: ScreenPalette.Coin);
@@ -83,15 +87,16 @@ public static class ChestRoomLayout
         chest.EntrySprite = UiSprites.Get("BannerEntry");
         chest.FullKeySprite = UiSprites.Get("KeyFull");
         chest.EmptyKeySprite = UiSprites.Get("KeyEmpty");
-        chest.SunParticle = MetaWidgets.Burst("ChestSunParticle", "Sun", 1, 0f, 700f, SortOrder - 1);
-        chest.CorrectBoxParticle = MetaWidgets.Burst("ChestCorrectBoxParticle", "Sparkle", 40, 900f, 60f, SortOrder + 2);
+        // Behind the chests yet over the room's opaque backdrop: the chests draw above it on their own canvases.
+        chest.SunParticle = ScreenParts.SunRays(root, SunSortOrder);
+        chest.CorrectBoxParticle = MetaWidgets.Burst("ChestCorrectBoxParticle", "Sparkle", 40, 900f, 60f, SparkleSortOrder);
         ScreenParts.StartHidden(chest);
         return chest;
     }
 
     private static UIChestBox Chest(UiNode root, UIChest room, int id)
     {
-        var node = root.Canvas("Chest" + (id + 1), AnchorPreset.Center, ChestSize, new Vector2((id - 1) * ChestSpacing, 0));
+        var node = root.Canvas("Chest" + (id + 1), AnchorPreset.Center, ChestSize, new Vector2((id - 1) * ChestSpacing, 0), ChestSortOrder);
         var box = node.Add<UIChestBox>();
         var closed = UiSprites.Get("ChestClosed");
         var open = UiSprites.Get("ChestOpen");

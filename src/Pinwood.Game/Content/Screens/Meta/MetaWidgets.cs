@@ -52,8 +52,7 @@ public static class MetaWidgets
         var root = parent.Canvas(name, AnchorPreset.Center, size, position);
         var face = root.Button("Face", UiSprites.Get(sprite), AnchorPreset.StretchAll, Vector2.Zero, onClick: onClick);
         var faceNode = Ui.Node(face);
-        var clip = faceNode.Rect("ShineClip", AnchorPreset.StretchAll);
-        clip.Add<RectMask2D>();
+        var clip = ScreenParts.ShineClip(faceNode, size.Y);
         var shine = clip.Image("Shine", UiSprites.Get("Shine"), AnchorPreset.Center, new Vector2(size.Y, size.Y * 1.4f), new Vector2(-UIShinyButton.ShineTravel, 0));
         shine.raycastTarget = false;
         children(faceNode);
