@@ -93,10 +93,11 @@ public sealed class EventQueueTests
             queue.Add(new LevelEvent(1, 0, LevelStatus.Success, 1, null), false);
             sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
             endpoint.Failing = false;
-            sdk.PumpUntil(() => endpoint.PayloadTypes.Count == 2 && queue.FailedEvents.Count == 0);
+            // A retry pass may run once more before the endpoint recovers: what matters is that no two posts share a header.
+            sdk.PumpUntil(() => endpoint.PayloadTypes.Count >= 2 && queue.FailedEvents.Count == 0);
 
             var headers = endpoint.PayloadTypes.ToArray();
-            Assert.NotEqual(headers[0], headers[1]);
+            Assert.Equal(headers.Length, headers.Distinct(StringComparer.Ordinal).Count());
             Assert.All(headers, h => Assert.Equal("level_event", sdk.Backend!.Open(h)));
         }
     }
