@@ -19,6 +19,12 @@ internal static class RenderComparisonRun
     private const int Block = 60;
     private const float SwingDegrees = 15f;
 
+    /// <summary>Undrawn frames in a row after which the drag has evidently stopped (a run would otherwise never end).</summary>
+    private const int StalledLimit = 200_000;
+
+    /// <summary>Undrawn frames in a row after which the piece is taken again.</summary>
+    private const int RegrabAfter = 5_000;
+
     public static int Measure(int frames)
     {
         if (!DisplayCheck.HasDisplay())
@@ -61,11 +67,12 @@ internal static class RenderComparisonRun
         var bare = new BareLoop();
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
-        var frame = 0;
+        var clock = Stopwatch.StartNew();
         void EngineFrame()
         {
-            // The pointer swings the held piece to and fro, always away from its solved angle so it never snaps.
-            var swing = MathF.Sin(frame++ * 0.15f) * SwingDegrees * away;
+            // The pointer swings the held piece to and fro (a steady hand, once a second), always away from its
+            // solved angle so it never snaps; by real time, since unpaced frames come at any rate.
+            var swing = (0.5f + (0.5f * MathF.Sin((float)clock.Elapsed.TotalSeconds * MathF.Tau))) * SwingDegrees * away;
             input.PostPointer(new PointerEvent(PointerEventKind.Move, GrabPoints.ToScreen(held, grab, baseAngle + swing)));
             host.RunFrame();
         }
@@ -74,6 +81,8 @@ internal static class RenderComparisonRun
         // Physics steps at a fixed 50 Hz, so an unpaced frame often has nothing new to show and is not drawn at
         // all; only frames that drew count, so the figure is the cost of a frame in which the piece moved.
         var skipped = 0;
+        var stalled = 0;
+        var regrabs = 0;
         while (engineTimes.Count < frames)
         {
             for (var drawn = 0; drawn < Block;)
@@ -83,10 +92,20 @@ internal static class RenderComparisonRun
                 {
                     engineTimes.Add(t);
                     drawn++;
+                    stalled = 0;
                 }
                 else
                 {
                     skipped++;
+                    if (++stalled > StalledLimit) throw new InvalidOperationException($"The dragged piece stopped moving: {stalled} frames in a row had nothing new to draw.");
+                    if (stalled % RegrabAfter == 0)
+                    {
+                        // The hold was lost (a screen opened over the board, say): let go and take the piece again.
+                        input.PostPointer(new PointerEvent(PointerEventKind.Up, GrabPoints.ToScreen(held, grab, held.transform.eulerAngles.Z)));
+                        host.RunFrame();
+                        input.PostPointer(new PointerEvent(PointerEventKind.Down, GrabPoints.ToScreen(held, grab, held.transform.eulerAngles.Z)));
+                        regrabs++;
+                    }
                 }
             }
             for (var i = 0; i < Block; i++) bareTimes.Add(Time(bare.Frame));
@@ -106,7 +125,7 @@ internal static class RenderComparisonRun
         Console.WriteLine($"  {label}: engine {1000 / e:F0} fps (median {e:F2} ms, p90 {Percentile(engineTimes, 0.9):F2} ms), " +
                           $"bare loop {1000 / b:F0} fps (median {b:F2} ms), ratio {e / b:F2}x; idle window {idle.Cores:F2} cores ({idle.Drawn} of {idle.Frames} frames drawn), RSS {rss:F0} MB");
         Console.WriteLine($"    the engine's frame: {shot}");
-        Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on ({samples}x); {skipped} unchanged frames not drawn");
+        Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on ({samples}x); {skipped} unchanged frames not drawn, piece taken again {regrabs} times");
         try
         {
             Directory.Delete(dataPath, true);
