@@ -16,13 +16,26 @@ case "${1:-}" in
   start)
     dir=$(mktemp -d /tmp/pinwood-pg.XXXXXX)
     mkdir "$dir/sock"
-    port=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
     user=$(id -un)
     if [ "$(id -u)" = 0 ]; then chown -R postgres:postgres "$dir"; user=postgres; fi
     cd /tmp
     as_owner "$bin/initdb" -D "$dir/data" -U "$user" -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1
-    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 30 \
-      -o "-p $port -k $dir/sock -c listen_addresses=127.0.0.1" start >/dev/null
+    # A random high port nobody answers on; should another process take it first, the start fails and the next one is tried.
+    started=
+    for attempt in 1 2 3 4 5; do
+      port=$(( 20000 + RANDOM % 40000 ))
+      if (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then continue; fi
+      if as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 30 \
+           -o "-p $port -k $dir/sock -c listen_addresses=127.0.0.1" start >/dev/null 2>&1; then
+        started=1
+        break
+      fi
+    done
+    if [ -z "$started" ]; then
+      echo "the throwaway cluster did not start: $(tail -3 "$dir/server.log" 2>/dev/null)" >&2
+      rm -rf "$dir"
+      exit 4
+    fi
     as_owner "$bin/createdb" -h 127.0.0.1 -p "$port" -U "$user" pinwood
     printf '%s\tHost=127.0.0.1;Port=%s;Username=%s;Database=pinwood\n' "$dir" "$port" "$user"
     ;;

@@ -26,6 +26,6 @@ void main()
     float facing = clamp(-n.z, 0.0, 1.0);
     c *= mix(0.45, 1.0, smoothstep(0.15, 0.75, facing));
     vec3 halfway = normalize(toLight + vec3(0.0, 0.0, -1.0));
-    c += vec3(0.9) * pow(max(dot(n, halfway), 0.0), 36.0);
+    c += vec3(0.95) * pow(max(dot(n, halfway), 0.0), 20.0);
     finalColor = vec4(min(c, vec3(1.0)), _Color.a);
 }

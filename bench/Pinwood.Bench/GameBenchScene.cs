@@ -32,6 +32,18 @@ internal sealed class GameBenchScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Frames and wall time the JIT needs to bring the frame's code to its optimised tier (tiering waits ~100 ms after 30 calls).</summary>
+    public const int WarmFrames = 1000;
+
+    public static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Runs frames until the frame's code is fully compiled, so measured frames are the ones a long session runs.</summary>
+    public void Warm(Action frame)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < WarmFrames || System.Diagnostics.Stopwatch.GetElapsedTime(start) < WarmTime; i++) frame();
+    }
+
     public LevelData Level => LevelManager.Instance.Level!;
 
     public void Dispose()

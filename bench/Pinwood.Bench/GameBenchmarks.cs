@@ -7,7 +7,8 @@ namespace Pinwood.Bench;
 
 /// <summary>
 /// The gameplay frame on a twelve-piece level (game and physics, headless), the per-frame steps that must not
-/// allocate (snap test, camera step, held-touch input step), and reloading a level whose meshes are cached.
+/// allocate (snap test, camera step, held-touch input step), and reloading a level whose meshes are cached with
+/// the frame that follows it.
 /// </summary>
 [MemoryDiagnoser]
 public class GameBenchmarks
@@ -21,6 +22,7 @@ public class GameBenchmarks
     {
         _scene = new GameBenchScene();
         _pieces = _scene.Level.PieceTransforms;
+        _scene.Warm(_scene.Host.RunFrame);
     }
 
     [GlobalCleanup]
@@ -53,6 +55,11 @@ public class GameBenchmarks
     [Benchmark(Description = "input step with a piece held")]
     public void HeldInputStep() => InputManager.Instance.OnInput(_held);
 
-    [Benchmark(Description = "LoadLevel, meshes cached")]
-    public void LoadLevel() => LevelManager.Instance.LoadLevel();
+    /// <summary>The level's first frame builds its final picture and runs every new component's Start: part of the load.</summary>
+    [Benchmark(Description = "LoadLevel and the frame after it, meshes cached")]
+    public void LoadLevel()
+    {
+        LevelManager.Instance.LoadLevel();
+        _scene.Host.RunFrame();
+    }
 }

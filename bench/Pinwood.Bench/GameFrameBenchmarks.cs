@@ -9,7 +9,8 @@ namespace Pinwood.Bench;
 
 /// <summary>
 /// Single frames of a twelve-piece level (game and physics, headless), one frame per measurement so the
-/// statistics are those of frames: at rest, and with a piece held and swung to and fro by the pointer.
+/// statistics are those of frames: at rest, and with a piece held and swung to and fro by the pointer. A handful
+/// of warm-up invocations would leave the frame in the JIT's first tier; the set-up runs it warm first.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Config))]
@@ -35,7 +36,11 @@ public class GameFrameBenchmarks
     }
 
     [GlobalSetup(Target = nameof(FrameAtRest))]
-    public void SetupRest() => _scene = new GameBenchScene();
+    public void SetupRest()
+    {
+        _scene = new GameBenchScene();
+        _scene.Warm(FrameAtRest);
+    }
 
     [GlobalSetup(Target = nameof(FrameWhileDragging))]
     public void SetupDragging()
@@ -48,6 +53,7 @@ public class GameFrameBenchmarks
         var press = GrabPoints.ToScreen(_held, _grab, _baseAngle);
         _scene.Host.Press(press.X, press.Y);
         _scene.Host.RunFrame();
+        _scene.Warm(FrameWhileDragging);
     }
 
     [GlobalCleanup]

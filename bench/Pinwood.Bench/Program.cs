@@ -11,6 +11,16 @@ public static class Program
             ProfileLoop.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--rest"));
             return;
         }
+        if (args is ["--render-levels", ..])
+        {
+            Environment.Exit(RenderLevelsRun.Run(args));
+            return;
+        }
+        if (args is ["--profile-load", var levels, ..])
+        {
+            LoadProfile.Run(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         if (args is ["--render-compare", ..] or ["--render-compare-child", ..])
         {
             Environment.Exit(RenderComparison.Run(args));

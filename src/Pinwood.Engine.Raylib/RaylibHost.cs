@@ -36,6 +36,7 @@ public sealed class RaylibHost : IHost
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
     private GameViewLayout _layout;
+    private bool _sceneShown;
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -103,6 +104,11 @@ public sealed class RaylibHost : IHost
         if (placement is not null) WindowChrome.Restore(placement);
         WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)
+        if (_options.LoadingPicture is { } loading)
+        {
+            loading.Show(_facts.AssetsPath);
+            Debug.Log($"First picture {SinceStart():F0} ms after start");
+        }
         _input.Attach();
         Renderer = new RaylibRenderer(_facts.AssetsPath, _options.Msaa);
         _sound = new RaylibSoundDevice();
@@ -138,6 +144,11 @@ public sealed class RaylibHost : IHost
         renderer.Render(Runtime);
         if (!renderer.Present(_layout)) WaitOutFrame(started);
         if (_input.ScreenshotRequested) WriteScreenshot(Path.Combine(_options.Engine.DataPath, ScreenshotFolder, $"pinwood-{FrameCount:D6}.png"));
+        if (!_sceneShown && renderer.DrewWorld)
+        {
+            _sceneShown = true;
+            Debug.Log($"First scene frame {SinceStart():F0} ms after start");
+        }
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;
@@ -207,6 +218,8 @@ public sealed class RaylibHost : IHost
         var left = (1.0 / _appliedFrameRate) - (GetTime() - started);
         if (left > 0) WaitTime(left);
     }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void ApplyFrameRate()
     {

@@ -22,6 +22,9 @@ public sealed class RaylibHostOptions
     /// <summary>Frame rate used while <c>Application.targetFrameRate</c> is −1 (the default).</summary>
     public int DefaultFrameRate { get; init; } = 60;
 
+    /// <summary>Shown the moment the window opens, while everything else loads (null shows nothing).</summary>
+    public LoadingPicture? LoadingPicture { get; init; }
+
     /// <summary>Smooth edges: the scene is drawn multisampled.</summary>
     public bool Msaa { get; init; } = true;
 

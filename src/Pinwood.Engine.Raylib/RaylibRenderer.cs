@@ -67,6 +67,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     /// <summary>Whether the last <see cref="Render"/> drew a new picture (false: nothing had changed).</summary>
     public bool DrewLastFrame { get; private set; }
 
+    /// <summary>GPU copies held now (meshes, textures): flat over any number of levels once unused ones are freed.</summary>
+    public (int Meshes, int Textures) GpuCopies => (_gpu.MeshCount, _gpu.TextureCount);
+
+    /// <summary>Whether a picture with world items in it has been drawn yet.</summary>
+    public bool DrewWorld { get; private set; }
+
     /// <summary>Samples per pixel of the scene (1 when it is not multisampled).</summary>
     public int SceneSamples => _frame?.Samples is > 0 and var n ? n : 1;
 
@@ -108,6 +114,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         TouchResources(ui);
         DrewLastFrame = _changes.Changed;
         if (!DrewLastFrame) return;
+        DrewWorld |= _world.camera is not null && _world.Items.Count > 0;
         var cam = _world.camera;
         if (_stillLayer is null || _frame is null)
         {
@@ -128,12 +135,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         _shadowSprites.Prepare(moving, _frameNumber);
         // Only round the moving items (where they are and where they were) does the picture change, unless the
         // cached layer, the UI or particles changed too.
-        var movingRegion = MovingRegion(moving, cam);
+        var movingRegion = ScreenRegions.Covered(moving, cam, ViewWidth, ViewHeight);
         var region = _changes.EverywhereChanged || particles ? whole : movingRegion.Union(_lastMovingRegion);
         _lastMovingRegion = movingRegion;
         _stillLayer.CopyInto(_frame, region);
         _frame.Begin();
-        Scissor(region);
+        ScreenRegions.Scissor(region);
         _worldPass.Draw(cam, moving, _gpu.Black, viewSize, particles, _shadowSprites);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -151,42 +158,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         _gpu.ReleaseUnused();
     }
 
-    /// <summary>View pixels the moving items and their shadows cover, with a margin for smoothed edges.</summary>
-    private PixelRect MovingRegion(IReadOnlyList<DrawItem> moving, Camera cam)
-    {
-        const float margin = 3f;
-        PixelRect r = default;
-        for (var i = 0; i < moving.Count; i++)
-        {
-            var b = moving[i].renderer.bounds;
-            var shift = ShadowPass.Offset * moving[i].renderer.GetFloat(ShaderNames.Elevation);
-            var spread = new Vector3(ShadowSprites.ReachUnits.Z * 3f, ShadowSprites.ReachUnits.Z * 3f, 0f);
-            b = Bounds.FromMinMax(Vector3.Min(b.min, b.min + shift - spread), Vector3.Max(b.max, b.max + shift + spread));
-            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-            for (var c = 0; c < 8; c++)
-            {
-                var p = cam.WorldToScreenPoint(new Vector3((c & 1) == 0 ? b.min.X : b.max.X, (c & 2) == 0 ? b.min.Y : b.max.Y, (c & 4) == 0 ? b.min.Z : b.max.Z));
-                xMin = MathF.Min(xMin, p.X);
-                yMin = MathF.Min(yMin, p.Y);
-                xMax = MathF.Max(xMax, p.X);
-                yMax = MathF.Max(yMax, p.Y);
-            }
-            r = r.Union(PixelRect.Covering(Rect.MinMax(xMin - margin, yMin - margin, xMax + margin, yMax + margin), ViewWidth, ViewHeight));
-        }
-        return r;
-    }
-
-    private void Scissor(PixelRect r)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-    }
-
     private void DrawStillLayer(Camera? cam, Vector2 viewSize)
     {
         var still = _changes.Still;
-        var shadowed = cam is not null && _shadowPass.Draw(still, cam, _shadowCoverage, _shadowStill, viewSize, out _);
+        var shadowed = cam is not null && _shadowPass.Draw(still, cam, _shadowCoverage, _shadowStill, viewSize);
         _stillLayer!.Begin();
         WorldPass.Clear(cam);
         if (cam is not null) _worldPass.Draw(cam, still, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, particles: false);
@@ -197,7 +172,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     private void DrawUncached(Camera? cam, UiDrawList ui, Vector2 viewSize)
     {
         var items = _world.Items;
-        var shadowed = cam is not null && _shadowPass.Draw(items, cam, _shadowCoverage, _shadowStill, viewSize, out _);
+        var shadowed = cam is not null && _shadowPass.Draw(items, cam, _shadowCoverage, _shadowStill, viewSize);
         BeginTextureMode(_view);
         WorldPass.Clear(cam);
         if (cam is not null) _worldPass.Draw(cam, items, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, HasWorldParticles());

@@ -41,15 +41,12 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
     }
 
     /// <summary>
-    /// Draws the coverage of the casters among <paramref name="items"/> and blurs it into <paramref name="blurred"/>.
-    /// Returns false when none casts; otherwise <paramref name="screenRect"/> bounds the shadows in view pixels
-    /// (origin lower-left).
+    /// Draws the coverage of the casters among <paramref name="items"/> and blurs it into <paramref name="blurred"/>;
+    /// false when none casts.
     /// </summary>
-    public bool Draw(IReadOnlyList<DrawItem> items, Camera cam, RenderTexture2D coverage, RenderTexture2D blurred, Vector2 viewSize, out Rect screenRect)
+    public bool Draw(IReadOnlyList<DrawItem> items, Camera cam, RenderTexture2D coverage, RenderTexture2D blurred, Vector2 viewSize)
     {
-        screenRect = default;
         var any = false;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         BeginTextureMode(coverage);
         ClearBackground(RlColor.Black);
         WorldPass.BeginCamera(cam, viewSize.X / viewSize.Y);
@@ -66,9 +63,6 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
             var shift = Offset * elevation;
             caster.Set("_Band", band);
             DrawMesh(mesh, caster.Material, RenderBoundary.ToRaylib(item.localToWorld * Matrix4x4.CreateTranslation(shift)));
-            Rlgl.DrawRenderBatchActive();
-            var b = item.renderer.bounds;
-            Widen(cam, b.min + shift, b.max + shift, ref xMin, ref yMin, ref xMax, ref yMax);
             any = true;
         }
         EndBlendMode();
@@ -86,20 +80,6 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
         EndShaderMode();
         EndTextureMode();
 
-        var margin = (BlurTexels.Z * 3f + 2f) * Downscale;
-        screenRect = Rect.MinMax(MathF.Max(0, xMin - margin), MathF.Max(0, yMin - margin), MathF.Min(viewSize.X, xMax + margin), MathF.Min(viewSize.Y, yMax + margin));
-        return screenRect.width > 0 && screenRect.height > 0;
-    }
-
-    private static void Widen(Camera cam, Vector3 min, Vector3 max, ref float xMin, ref float yMin, ref float xMax, ref float yMax)
-    {
-        for (var c = 0; c < 8; c++)
-        {
-            var p = cam.WorldToScreenPoint(new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z));
-            xMin = MathF.Min(xMin, p.X);
-            yMin = MathF.Min(yMin, p.Y);
-            xMax = MathF.Max(xMax, p.X);
-            yMax = MathF.Max(yMax, p.Y);
-        }
+        return true;
     }
 }

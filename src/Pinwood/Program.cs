@@ -96,6 +96,7 @@ public static class Program
             using var host = new RaylibHost(new RaylibHostOptions
             {
                 Engine = hostOptions,
+                LoadingPicture = new LoadingPicture(["LevelSprites/0", "UI/Logo"], new Pinwood.Engine.Mathematics.Color(0.99f, 0.96f, 0.88f)),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
             });

@@ -44,6 +44,27 @@ public sealed class IngestDurabilityTests(PostgresCluster cluster) : IDisposable
         Assert.Equal(400, await reader.CountEventsAsync());
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Two_nodes_on_one_database_store_each_event_once_whichever_receives_it(string engine)
+    {
+        var database = await Engines.NewDatabaseAsync(engine, cluster, _folder);
+        await using var first = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = Wire.Key, Database = database });
+        await using var second = await BackendHost.StartAsync(new BackendSettings { SinglePort = 0, PayloadKey = Wire.Key, Database = database });
+        // Every event goes to both nodes at about the same time, as a resend through another route would.
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(c => Task.Run(async () =>
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var id = "n" + c + "-" + i;
+                var replies = await Task.WhenAll(_wire.SendEventAsync(first.Urls.Analytics, id), _wire.SendEventAsync(second.Urls.Analytics, id));
+                Assert.All(replies, r => Assert.Equal(HttpStatusCode.OK, r.StatusCode));
+            }
+        })));
+        Assert.Equal(320, await first.Store.CountEventsAsync());
+        Assert.Equal(320, await second.Store.CountEventsAsync());
+    }
+
     [Fact]
     public async Task A_stop_with_events_in_flight_answers_or_drops_each_and_keeps_every_answered_one()
     {

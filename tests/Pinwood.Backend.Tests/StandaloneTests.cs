@@ -108,6 +108,18 @@ public sealed class StandaloneTests : IDisposable
         => Assert.Equal(message, Assert.Throws<ArgumentException>(() => StandaloneOptions.Parse(args)).Message);
 
     [Fact]
+    public async Task The_example_settings_file_starts_a_backend_that_follows_it()
+    {
+        var example = Path.Combine(RepositoryRoot.Path, "src", "Pinwood.Backend", "backend-settings.example.json");
+        var settings = StandaloneOptions.Parse(["--settings", example, "--database", Path.Combine(_folder.Path, "e.sqlite"), "--port", "0"]).ToSettings();
+        Assert.Equal((ConsentSettings.ByCountry, "DE", 50, true), (settings.Consent.Rule, settings.Geo.Country, settings.Configuration.BatchSize, settings.Configuration.UseCrossPromotion));
+        Assert.Equal(["lanternpost"], settings.Promotion.Select(g => g.GameId));
+        Assert.Equal(("Play free", "lanternpost.gif"), (settings.Promotion[0].ButtonText, settings.Promotion[0].Video));
+        await using var host = await BackendHost.StartAsync(settings);
+        Assert.True(settings.Consent.Needs("gb") && !settings.Consent.Needs("US"));
+    }
+
+    [Fact]
     public void Options_fill_the_settings_with_the_game_key_from_the_assets()
     {
         var options = StandaloneOptions.Parse(["--database", "Host=db;Database=p", "--port", "9000", "--assets", Path.Combine(RepositoryRoot.Path, "assets")]);

@@ -6,45 +6,84 @@ namespace Pinwood.Engine.Raylib.Tests;
 
 /// <summary>
 /// The render probe, started by the render tests under a display: <c>render-demo OUT_DIR</c> draws the test scene and
-/// writes "parked.png" (mask parked) and "revealed.png" (mask moved over the picture).
+/// writes "parked.png" (mask parked) and "revealed.png" (mask moved over the picture); <c>pins OUT_DIR</c> draws the
+/// skin-by-pin-colour grid and writes "pins.png" and, with the pins hidden, "nopins.png".
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "render-demo") return RenderDemo(args[1]);
-        Console.Error.WriteLine("usage: render-demo OUT_DIR");
+        if (args.Length == 2 && args[0] == "pins") return Pins(args[1]);
+        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR");
         return 2;
     }
 
-    private static int RenderDemo(string outDir)
+    /// <summary>Seconds an item rests before it joins the cached layer (the renderer's rule).</summary>
+    private const double FrameChangeTrackerSettle = 0.4;
+
+    private static RaylibHost Host(Action build) => new(new RaylibHostOptions
+    {
+        WindowWidth = RenderTestScene.Width,
+        WindowHeight = RenderTestScene.Height,
+        RememberWindow = false, // a fixed size for fixed pictures, whatever an earlier run left
+        Engine = new HostOptions
+        {
+            DataPath = Path.Combine(Path.GetTempPath(), "pinwood-render-demo"),
+            AssetsPath = RepoPaths.Assets,
+            FirstScene = null,
+            Setup = _ => build(),
+        },
+    });
+
+    private static int Pins(string outDir)
     {
         Debug.AddSink(new ConsoleLogSink());
-        using var host = new RaylibHost(new RaylibHostOptions
-        {
-            WindowWidth = RenderTestScene.Width,
-            WindowHeight = RenderTestScene.Height,
-            Msaa = false,
-            RememberWindow = false, // a fixed size for fixed pictures, whatever an earlier run left
-            Engine = new HostOptions
-            {
-                DataPath = Path.Combine(Path.GetTempPath(), "pinwood-render-demo"),
-                AssetsPath = RepoPaths.Assets,
-                FirstScene = null,
-                Setup = _ => RenderTestScene.Build(),
-            },
-        });
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return RaylibHost.ExitNoDisplay;
         }
+        using var host = Host(PinGridScene.Build);
+        host.Start();
+        for (var i = 0; i < 3; i++) host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "pins.png"));
+        foreach (var pin in PinGridScene.Pins) pin.SetActive(false);
+        for (var i = 0; i < 2; i++) host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "nopins.png"));
+        host.Shutdown();
+        return 0;
+    }
+
+    private static int RenderDemo(string outDir)
+    {
+        Debug.AddSink(new ConsoleLogSink());
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return RaylibHost.ExitNoDisplay;
+        }
+        using var host = Host(RenderTestScene.Build);
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "parked.png"));
         RenderTestScene.Mask.transform.position = RenderTestScene.MaskRevealed;
         for (var i = 0; i < 2; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "revealed.png"));
+        // Nothing changes: the frame is not drawn again. Then the cube moves (drawn over the cached layer), and
+        // once it has rested long enough it joins the cached layer: both pictures must show it at its new place only.
+        RenderTestScene.Sparks.SetActive(false);
+        host.RunFrame();
+        host.RunFrame();
+        var idleDrawn = host.Renderer!.DrewLastFrame;
+        RenderTestScene.Cube.transform.position = RenderTestScene.CubeMoved;
+        host.RunFrame();
+        var movedDrawn = host.Renderer.DrewLastFrame;
+        host.WriteScreenshot(Path.Combine(outDir, "moved.png"));
+        Thread.Sleep(TimeSpan.FromSeconds(FrameChangeTrackerSettle + 0.2));
+        for (var i = 0; i < 2; i++) host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "settled.png"));
+        File.WriteAllText(Path.Combine(outDir, "drawn.txt"), $"{idleDrawn} {movedDrawn}");
         host.Shutdown();
         return 0;
     }

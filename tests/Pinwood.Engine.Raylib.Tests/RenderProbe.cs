@@ -10,7 +10,7 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// </summary>
 public static class RenderProbe
 {
-    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed)> Shots = new(RunProbe);
+    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed, ImageResult Moved, ImageResult Settled, string Drawn)> Shots = new(RunProbe);
 
     /// <summary>Why render tests cannot run here, or null when they can.</summary>
     public static string? SkipReason { get; } = FindSkipReason();
@@ -18,6 +18,23 @@ public static class RenderProbe
     public static ImageResult Parked => Shots.Value.Parked;
 
     public static ImageResult Revealed => Shots.Value.Revealed;
+
+    /// <summary>The frame after the cube moved, and a frame once it had rested (from the cached layer).</summary>
+    public static ImageResult Moved => Shots.Value.Moved;
+
+    public static ImageResult Settled => Shots.Value.Settled;
+
+    /// <summary>Whether an unchanged frame and the frame after the move were drawn ("False True" when right).</summary>
+    public static string Drawn => Shots.Value.Drawn;
+
+    private static readonly Lazy<(ImageResult With, ImageResult Without)> PinShots = new(() =>
+    {
+        var dir = Run("pins");
+        return (Load(Path.Combine(dir, "pins.png")), Load(Path.Combine(dir, "nopins.png")));
+    });
+
+    /// <summary>The skin-by-pin-colour grid with its pins, and the same grid with the pins hidden.</summary>
+    public static (ImageResult With, ImageResult Without) PinGrid => PinShots.Value;
 
     public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
 
@@ -56,12 +73,20 @@ public static class RenderProbe
         return (p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
-    private static (ImageResult, ImageResult) RunProbe()
+    private static (ImageResult, ImageResult, ImageResult, ImageResult, string) RunProbe()
+    {
+        var dir = Run("render-demo");
+        return (Load(Path.Combine(dir, "parked.png")), Load(Path.Combine(dir, "revealed.png")), Load(Path.Combine(dir, "moved.png")),
+            Load(Path.Combine(dir, "settled.png")), File.ReadAllText(Path.Combine(dir, "drawn.txt")));
+    }
+
+    /// <summary>Runs one probe mode into a fresh folder; returns the folder.</summary>
+    private static string Run(string mode)
     {
         var dir = Path.Combine(Path.GetTempPath(), "pinwood-render-tests", Guid.NewGuid().ToString("N"));
-        var (exit, output) = Start(["render-demo", dir], underDisplay: true);
-        if (exit != 0) throw new InvalidOperationException($"The render probe failed with exit code {exit}:\n{output}");
-        return (Load(Path.Combine(dir, "parked.png")), Load(Path.Combine(dir, "revealed.png")));
+        var (exit, output) = Start([mode, dir], underDisplay: true);
+        if (exit != 0) throw new InvalidOperationException($"The render probe ({mode}) failed with exit code {exit}:\n{output}");
+        return dir;
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -97,4 +97,17 @@ public sealed class RenderScreenshotTests
         Assert.True(Pixels.Near(img.At(openBoard), BoardColor, 0.03f), $"open board pixel {img.At(openBoard)}");
         Assert.True(shadow < board - 0.1f, $"shadow {shadow:F3} is not darker than board {board:F3}");
     }
+
+    [RenderFact]
+    public void An_unchanged_frame_is_not_drawn_and_a_moved_item_shows_only_at_its_new_place_before_and_after_it_is_cached()
+    {
+        Assert.Equal("False True", RenderProbe.Drawn);
+        var old = Project(CubePosition);
+        var moved = Project(CubeMoved);
+        foreach (var (name, img) in new[] { ("moving", RenderProbe.Moved), ("cached", RenderProbe.Settled) })
+        {
+            Assert.True(IsRed(img.At(moved)), $"{name}: no cube at its new place ({img.At(moved)})");
+            Assert.False(IsRed(img.At(old)), $"{name}: the cube is still drawn at its old place");
+        }
+    }
 }

@@ -24,6 +24,7 @@ public static class RenderTestScene
     public static readonly Color PictureColor = new(0.1f, 0.85f, 0.2f);
 
     public static readonly Vector3 CubePosition = new(1.3f, 2.6f, 0f);
+    public static readonly Vector3 CubeMoved = new(1.3f, 1.2f, 0f);
     public const float CubeSize = 0.8f;
 
     public static readonly Vector3 PicturePosition = new(-1.2f, 2.6f, -0.2f);
@@ -34,6 +35,11 @@ public static class RenderTestScene
 
     public static readonly Vector3 PiecePosition = new(-0.6f, -1.2f, 0f);
     public const float PieceSize = 1.2f;
+
+    /// <summary>A white square turned 30°, high on the gradient: its slanted edges show whether edges are smoothed.</summary>
+    public static readonly Vector3 DiamondPosition = new(0f, 3.55f, 0f);
+    public const float DiamondSize = 0.5f;
+    public const float DiamondTurn = 30f;
 
     public static readonly Vector3 MaskParked = new(-8f, 8f, 0f);
     public static readonly Vector3 MaskRevealed = new(0f, 0f, 0f);
@@ -49,6 +55,11 @@ public static class RenderTestScene
     public static readonly Color SwatchColorB = new(0f, 1f, 1f);
 
     public static GameObject Mask { get; private set; } = null!;
+
+    public static GameObject Cube { get; private set; } = null!;
+
+    /// <summary>A running particle emitter: the picture changes every frame while it is active.</summary>
+    public static GameObject Sparks { get; private set; } = null!;
 
     public static void Build()
     {
@@ -71,7 +82,11 @@ public static class RenderTestScene
         wood.SetFloat(ShaderNames.Elevation, 1f);
         Piece("Piece", PiecePosition, Square(PieceSize), 0.3f, wood);
 
-        Piece("Cube", CubePosition, Square(CubeSize), CubeSize, new Material(ShaderNames.Unlit) { color = Color.red }, bevel: 0f);
+        var diamond = Piece("Diamond", DiamondPosition, Square(DiamondSize), 0.05f, new Material(ShaderNames.Unlit) { color = Color.white }, bevel: 0f);
+        diamond.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, DiamondTurn * MathF.PI / 180f);
+        diamond.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
+
+        Cube = Piece("Cube", CubePosition, Square(CubeSize), CubeSize, new Material(ShaderNames.Unlit) { color = Color.red }, bevel: 0f);
 
         var picture = new Material(ShaderNames.FinalPicture) { mainTexture = Solid(PictureColor) };
         picture.SetColor(ShaderNames.HighlightColor, new Color(0.5f, 0.5f, 0.5f));
@@ -83,7 +98,7 @@ public static class RenderTestScene
         Mask.transform.position = MaskParked;
         Mask.AddComponent<RevealMask>().size = new Vector2(10, 10);
 
-        var sparks = new GameObject("Sparks");
+        var sparks = Sparks = new GameObject("Sparks");
         sparks.transform.position = new Vector3(1.5f, -3f, -0.5f);
         var ps = sparks.AddComponent<ParticleSystem>();
         ps.startSize = 0.15f;

@@ -10,7 +10,8 @@ internal static class DashboardAssets
         @media (max-width:800px){main{grid-template-columns:minmax(0,1fr)}}
         h2{font-size:1.05em;margin:1em 0 .4em}table{border-collapse:collapse;width:100%;background:#fff}
         th,td{border-bottom:1px solid #e4d8c8;padding:.3em .4em;text-align:left;vertical-align:top}th{background:#efe4d4}
-        td{overflow-wrap:anywhere}td.id{font-family:monospace;font-size:.85em;word-break:break-all}#events{table-layout:fixed}#events th:nth-child(1){width:4em}#events tbody tr{cursor:pointer}#events tbody tr:hover{background:#fbf3e6}
+        td{overflow-wrap:anywhere}td.id{font-family:monospace;font-size:.85em;word-break:break-all}#events{table-layout:fixed}#events th:nth-child(1){width:4em}
+        @media (min-width:801px){#events th:nth-child(2){width:14.5em}#events td:nth-child(2){white-space:nowrap;overflow:hidden;text-overflow:ellipsis}#events th:nth-child(3){width:11em}}#events tbody tr{cursor:pointer}#events tbody tr:hover{background:#fbf3e6}
         #events tr.new{animation:flash 1.5s}@keyframes flash{from{background:#ffe9a8}to{background:#fff}}
         @media (max-width:560px){#events th:nth-child(1),#events td:nth-child(1),#events th:nth-child(5),#events td:nth-child(5){display:none}}
         form#filter{display:flex;flex-wrap:wrap;gap:.5em;align-items:center}input,textarea,button{font:inherit}input[type=text],input:not([type]){width:11em}

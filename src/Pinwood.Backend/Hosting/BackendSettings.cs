@@ -62,6 +62,6 @@ public sealed class BackendSettings
     }
 
     public static BackendSettings Load(string path)
-        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true })
            ?? throw new InvalidDataException("Empty backend settings file: " + path);
 }

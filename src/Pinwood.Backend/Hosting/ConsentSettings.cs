@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Pinwood.Backend.Hosting;
 
 /// <summary>
@@ -12,10 +10,9 @@ public sealed class ConsentSettings
     public const string Never = "never";
     public const string ByCountry = "country";
 
-    [JsonPropertyName("rule")] public string Rule { get; set; } = Always;
+    public string Rule { get; set; } = Always;
 
     /// <summary>Two-letter country codes; the EU and EEA members with the United Kingdom and Switzerland by default.</summary>
-    [JsonPropertyName("countries")]
     public string[] Countries { get; set; } =
     [
         "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE", "IT", "LV", "LT", "LU", "MT",

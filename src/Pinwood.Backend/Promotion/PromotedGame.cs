@@ -1,19 +1,17 @@
-using System.Text.Json.Serialization;
-
 namespace Pinwood.Backend.Promotion;
 
 /// <summary>One game the promotion service offers; <see cref="Video"/> is a file name in the promotion video folder.</summary>
 public sealed class PromotedGame
 {
-    [JsonPropertyName("game_id")] public string GameId { get; set; } = "";
-    [JsonPropertyName("game_name")] public string GameName { get; set; } = "";
-    [JsonPropertyName("android_bundle_id")] public string AndroidBundleId { get; set; } = "";
-    [JsonPropertyName("app_store_id")] public string AppStoreId { get; set; } = "";
-    [JsonPropertyName("text")] public string Text { get; set; } = "";
-    [JsonPropertyName("button_text")] public string ButtonText { get; set; } = "";
-    [JsonPropertyName("format")] public int Format { get; set; }
-    [JsonPropertyName("creative")] public string Creative { get; set; } = "";
-    [JsonPropertyName("video")] public string Video { get; set; } = "";
+    public string GameId { get; set; } = "";
+    public string GameName { get; set; } = "";
+    public string AndroidBundleId { get; set; } = "";
+    public string AppStoreId { get; set; } = "";
+    public string Text { get; set; } = "";
+    public string ButtonText { get; set; } = "";
+    public int Format { get; set; }
+    public string Creative { get; set; } = "";
+    public string Video { get; set; } = "";
 
     /// <summary>Our own made-up titles; their clips are "Promo/&lt;game id&gt;.gif" in the assets folder.</summary>
     public static PromotedGame[] Defaults() =>

@@ -41,9 +41,22 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
             value text NOT NULL);
         """;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _source = Open(connectionString);
 
-    public int ConcurrentWriters => 8;
+    /// <summary>
+    /// The same few statements run all the time: the server keeps their plans instead of parsing each one, and a
+    /// connection back from the pool is not reset (the backend changes no session state), which would drop them.
+    /// </summary>
+    private static NpgsqlDataSource Open(string connectionString)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
+        return builder.Build();
+    }
+
+    /// <summary>Several commits in flight hide the round trip and the flush; few enough that many nodes can share one primary.</summary>
+    public int ConcurrentWriters => 4;
 
     public async Task InitializeAsync(CancellationToken cancellation = default)
     {
@@ -66,9 +79,14 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
         var revenues = new double?[count];
         var times = new long[count];
         var bodies = new string[count];
+        // Rows go in event-id order, so two nodes (or writers) inserting overlapping batches take the key locks in
+        // the same order and wait for each other instead of deadlocking.
+        var ordered = new IncomingEvent[count];
+        for (var i = 0; i < count; i++) ordered[i] = events[i];
+        Array.Sort(ordered, static (a, b) => string.CompareOrdinal(a.EventId, b.EventId));
         for (var i = 0; i < count; i++)
         {
-            var e = events[i];
+            var e = ordered[i];
             (ids[i], types[i], users[i], revenues[i], times[i], bodies[i]) = (e.EventId, e.EventType, e.UserId, e.Revenue, e.ReceivedAtMs, e.Body);
         }
         await using var command = _source.CreateCommand("""

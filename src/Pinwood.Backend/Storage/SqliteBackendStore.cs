@@ -38,9 +38,9 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
-        Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0;");
+        SqliteRows.Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0;");
         SqliteSchema.MigrateOldEvents(_writer);
-        Execute(_writer, SqliteSchema.Create);
+        SqliteRows.Execute(_writer, SqliteSchema.Create);
         _checkpoints = new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         return Task.CompletedTask;
     }
@@ -53,7 +53,7 @@ public sealed class SqliteBackendStore : IBackendStore
         {
             using var connection = new SqliteConnection(_connectionString);
             connection.Open();
-            Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+            SqliteRows.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
         }
         catch (SqliteException)
         {
@@ -110,7 +110,7 @@ public sealed class SqliteBackendStore : IBackendStore
             select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events" + where
                 + (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT $limit";
             AddFilter(select, query);
-            var rows = ReadEvents(select);
+            var rows = SqliteRows.Events(select);
             if (ascending) rows.Reverse();
             return (IReadOnlyList<StoredEvent>)rows;
         });
@@ -121,11 +121,11 @@ public sealed class SqliteBackendStore : IBackendStore
             using var select = connection.CreateCommand();
             select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events WHERE event_id = $id";
             select.Parameters.AddWithValue("$id", eventId);
-            return ReadEvents(select).FirstOrDefault();
+            return SqliteRows.Events(select).FirstOrDefault();
         });
 
     public Task<long> CountEventsAsync(CancellationToken cancellation = default)
-        => Read(connection => Scalar(connection, "SELECT COUNT(*) FROM events"));
+        => Read(connection => SqliteRows.Scalar(connection, "SELECT COUNT(*) FROM events"));
 
     public Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default)
         => Read(connection =>
@@ -133,7 +133,7 @@ public sealed class SqliteBackendStore : IBackendStore
             using var select = connection.CreateCommand();
             select.CommandText = "SELECT event_type, COUNT(*), 0 FROM events WHERE received_at >= $since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
             select.Parameters.AddWithValue("$since", sinceMs);
-            return ReadCounts(select);
+            return SqliteRows.Counts(select);
         });
 
     public Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
@@ -143,7 +143,7 @@ public sealed class SqliteBackendStore : IBackendStore
             var names = eventTypes.Select((_, i) => "$t" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
             select.CommandText = "SELECT event_type, COUNT(*), COALESCE(SUM(revenue), 0) FROM events WHERE event_type IN (" + string.Join(", ", names) + ") GROUP BY event_type ORDER BY event_type";
             for (var i = 0; i < names.Length; i++) select.Parameters.AddWithValue(names[i], eventTypes[i]);
-            return ReadCounts(select);
+            return SqliteRows.Counts(select);
         });
 
     public Task SaveConsentAsync(ConsentAnswer answer, CancellationToken cancellation = default)
@@ -172,7 +172,7 @@ public sealed class SqliteBackendStore : IBackendStore
             select.CommandText = SqlText.SelectConsent + " WHERE device_id = $device AND bundle_id = $bundle";
             select.Parameters.AddWithValue("$device", deviceId);
             select.Parameters.AddWithValue("$bundle", bundleId);
-            return ReadConsent(select).FirstOrDefault();
+            return SqliteRows.Consent(select).FirstOrDefault();
         });
 
     public Task<IReadOnlyList<ConsentAnswer>> ListConsentAsync(int limit, CancellationToken cancellation = default)
@@ -181,7 +181,7 @@ public sealed class SqliteBackendStore : IBackendStore
             using var select = connection.CreateCommand();
             select.CommandText = SqlText.SelectConsent + " ORDER BY answered_at DESC LIMIT $limit";
             select.Parameters.AddWithValue("$limit", limit);
-            return (IReadOnlyList<ConsentAnswer>)ReadConsent(select);
+            return (IReadOnlyList<ConsentAnswer>)SqliteRows.Consent(select);
         });
 
     public Task AddPromotionHitAsync(PromotionHit hit, CancellationToken cancellation = default)
@@ -235,7 +235,7 @@ public sealed class SqliteBackendStore : IBackendStore
         await _writeGate.WaitAsync().ConfigureAwait(false);
         if (_writer is not null)
         {
-            Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE);");
+            SqliteRows.Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE);");
             await _writer.DisposeAsync().ConfigureAwait(false);
         }
         _writer = null;
@@ -275,47 +275,5 @@ public sealed class SqliteBackendStore : IBackendStore
         if (query.BeforeSeq is { } before) command.Parameters.AddWithValue("$before", before);
         if (query.AfterSeq is { } after) command.Parameters.AddWithValue("$after", after);
         command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 1, 1000));
-    }
-
-    private static List<StoredEvent> ReadEvents(SqliteCommand select)
-    {
-        using var reader = select.ExecuteReader();
-        var rows = new List<StoredEvent>();
-        while (reader.Read())
-        {
-            rows.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetDouble(4), reader.GetInt64(5), reader.GetString(6)));
-        }
-        return rows;
-    }
-
-    private static IReadOnlyList<TypeCount> ReadCounts(SqliteCommand select)
-    {
-        using var reader = select.ExecuteReader();
-        var rows = new List<TypeCount>();
-        while (reader.Read()) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2)));
-        return rows;
-    }
-
-    private static List<ConsentAnswer> ReadConsent(SqliteCommand select)
-    {
-        using var reader = select.ExecuteReader();
-        var rows = new List<ConsentAnswer>();
-        while (reader.Read()) rows.Add(new ConsentAnswer(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0, reader.GetString(4), reader.GetInt64(5)));
-        return rows;
-    }
-
-    private static long Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -1,3 +1,4 @@
+using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Physics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Game.Core;
@@ -29,6 +30,13 @@ public sealed class BuiltLevel
 
     /// <summary>Each piece's generated collider, made with the meshes so that no copy of the level generates one.</summary>
     public IReadOnlyList<ColliderBox>[] PieceBoxes { get; }
+
+    private Texture2D? _picture;
+
+    /// <summary>The final picture decoded ahead with the level, handed to the first copy only (null otherwise).</summary>
+    public Texture2D? TakePicture() => Interlocked.Exchange(ref _picture, null);
+
+    public void GivePicture(Texture2D picture) => _picture = picture;
 
     public static BuiltLevel From(LevelFile file)
     {

@@ -1,5 +1,7 @@
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Graphics;
+using Pinwood.Game.Core;
 
 namespace Pinwood.Game.Content;
 
@@ -62,13 +64,27 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
     }
 
     /// <summary>
-    /// Starts building the level on a worker thread. Building touches no runtime state (file, parse, checks, meshes,
-    /// collider boxes), so it can run while frames go on; a failure surfaces at the <see cref="Get"/>.
+    /// Starts building the level on a worker thread, its final picture decoded with it. Building touches no runtime
+    /// state (files, parse, checks, meshes, collider boxes, pixels), so it can run while frames go on; a failure
+    /// surfaces at the <see cref="Get"/>.
     /// </summary>
     public void Prebuild(AssetFile file)
     {
         if (_levels.ContainsKey(file.Path) || _building.ContainsKey(file.Path) || _refused.ContainsKey(file.Path)) return;
-        _building[file.Path] = Task.Run(() => Build(file));
+        _building[file.Path] = Task.Run(() =>
+        {
+            var built = Build(file);
+            if (PictureFile(file, built.File.LevelName) is { } picture) built.GivePicture(Texture2D.Decode(File.ReadAllBytes(picture), built.File.LevelName));
+            return built;
+        });
+    }
+
+    /// <summary>"LevelSprites/{name}.png" beside the level's folder, if the picture exists.</summary>
+    private static string? PictureFile(AssetFile level, string name)
+    {
+        var root = level.FullPath[..^(level.Path.Length + ".json".Length)];
+        var picture = Path.Combine(root, LevelData.PictureFolder, name + ".png");
+        return name.Length > 0 && name.IndexOfAny(['/', '\\', '.']) < 0 && File.Exists(picture) ? picture : null;
     }
 
     private static BuiltLevel Build(AssetFile file)

@@ -30,6 +30,7 @@ public static class LevelTreeBuilder
         level.FinalSpriteOffset = file.FinalSpriteOffset.ToVector2();
         level.FinalSpriteRotation = file.FinalSpriteRotation;
         level.PieceColors = [.. file.PieceColors.Select(static c => new Color(c.r, c.g, c.b, c.a))];
+        level.FinalPicture = built.TakePicture();
 
         AddOutline(root.transform, built.OutlineMesh);
         for (var i = 0; i < built.PartMeshes.Length; i++) AddPart(root.transform, i, built.PartMeshes[i]);

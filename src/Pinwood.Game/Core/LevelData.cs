@@ -28,6 +28,11 @@ public sealed partial class LevelData : MonoBehaviour
     public string LevelName = "";
     public MeshRenderer? FinalMesh;
 
+    public const string PictureFolder = "LevelSprites";
+
+    /// <summary>The final picture when it was decoded ahead with the level; otherwise it is loaded at the first frame.</summary>
+    public Texture2D? FinalPicture;
+
     private static GameConfig Config => GameIgniter.Instance.Config;
 
     protected override void Start()
@@ -47,7 +52,7 @@ public sealed partial class LevelData : MonoBehaviour
         FinalMesh.sharedMaterial = Config.FinalMeshMaterial;
         var own = FinalMesh.material!;
         own.SetColor("_Emission", Color.white);
-        own.mainTexture = Resources.Load<Texture2D>("LevelSprites/" + LevelName);
+        own.mainTexture = FinalPicture ?? Resources.Load<Texture2D>(PictureFolder + "/" + LevelName);
         own.mainTextureScale = Vector2.One;
     }
 

@@ -102,20 +102,16 @@ public sealed class PieceActor : MonoBehaviour
     private void ShowMaterial(Material shared)
     {
         _meshRenderer.sharedMaterial = shared;
-        ApplyGrain();
         if (!Config.Model.MarketingColor) return;
         var own = _meshRenderer.material!;
         own.mainTexture = null;
         own.color = LevelManager.Instance.Level!.PieceColors[Id + 1];
     }
 
-    /// <summary>
-    /// The shared wood materials carry the skin; a piece with its own grain draws with a copy of the one it shows,
-    /// taken when it changes state, so the copy has the skin's current look.
-    /// </summary>
+    /// <summary>The grain is the renderer's own value over whichever shared wood material the piece shows.</summary>
     private void ApplyGrain()
     {
-        if (Grain is { } grain && GetComponent<MeshRenderer>() is { } renderer) grain.ApplyTo(renderer.material!);
+        if (Grain is { } grain && GetComponent<MeshRenderer>() is { } renderer) grain.ApplyTo(renderer);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pinwood.Engine.Rendering;
 
 namespace Pinwood.Game.Core;
@@ -10,10 +9,6 @@ namespace Pinwood.Game.Core;
 /// </summary>
 public readonly record struct PieceGrain(float Angle, float OffsetX, float OffsetY)
 {
-    public const string AngleProperty = "_GrainAngle";
-    public const string OffsetXProperty = "_GrainOffsetX";
-    public const string OffsetYProperty = "_GrainOffsetY";
-
     /// <summary>Fractional steps of low-discrepancy sequences: successive pieces land far apart, never on top of each other.</summary>
     private const double AngleStep = 0.6180339887, OffsetXStep = 0.7548776662, OffsetYStep = 0.5698402910;
 
@@ -30,11 +25,14 @@ public readonly record struct PieceGrain(float Angle, float OffsetX, float Offse
             (float)Step(y, pieceId, OffsetYStep));
     }
 
-    public void ApplyTo(Material material)
+    /// <summary>Sets the grain as the renderer's own values, so the shared wood materials stay shared.</summary>
+    public void ApplyTo(MeshRenderer renderer)
     {
-        material.SetFloat(AngleProperty, Angle);
-        material.SetFloat(OffsetXProperty, OffsetX);
-        material.SetFloat(OffsetYProperty, OffsetY);
+        var block = renderer.propertyBlock ?? new MaterialPropertyBlock();
+        block.SetFloat(ShaderNames.GrainAngle, Angle);
+        block.SetFloat(ShaderNames.GrainOffsetX, OffsetX);
+        block.SetFloat(ShaderNames.GrainOffsetY, OffsetY);
+        renderer.SetPropertyBlock(block);
     }
 
     private static uint Mix(uint h)

@@ -95,4 +95,29 @@ public sealed class AdConditionsTests
         RunTo(sdk, at);
         Assert.Equal(expected, conditions.GetCurrentConditionState());
     }
+
+    [Fact]
+    public void Games_played_open_the_way_before_the_delay_and_an_interstitial_starts_the_count_again()
+    {
+        using var sdk = SdkHost.Offline();
+        sdk.Host.FrameSeconds = 0.5;
+        var conditions = new AdConditions(0, 60, 3, 1);
+        RunTo(sdk, 5);
+        conditions.InterstitialDisplayed();
+        var states = new List<AdConditionState>();
+        for (var game = 0; game < 3; game++)
+        {
+            states.Add(conditions.GetCurrentConditionState());
+            conditions.GamePlayed();
+        }
+        states.Add(conditions.GetCurrentConditionState());
+        conditions.InterstitialDisplayed();
+        states.Add(conditions.GetCurrentConditionState());
+
+        Assert.Equal(
+            [AdConditionState.InterstitialEarlyNotEnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed,
+             AdConditionState.EnoughGamesPlayed, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed],
+            states);
+        Assert.Equal("InterstitialEarlyNotEnoughGamesPlayed - 0s/60s - 0/3", conditions.GetCurrentStateToString());
+    }
 }

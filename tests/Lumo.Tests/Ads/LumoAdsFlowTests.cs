@@ -145,3 +145,31 @@ public sealed class LumoAdsFlowTests
         Assert.Equal("NULL", Assert.Single(tracker.TrackedEvents).CallbackParameters["network"]);
     }
 }
+
+public sealed class TestAdScreenTests
+{
+    [Fact]
+    public void The_close_button_on_screen_ends_a_video_early_without_its_reward_and_blocks_the_game_below()
+    {
+        using var sdk = SdkHost.Offline();
+        var network = TestAds.Install();
+        var ads = LumoAds.Instance;
+        ads.Init("", "", "rv");
+        sdk.PumpUntil(() => ads.IsRewardedLoaded(false));
+        var results = new List<bool>();
+        ads.ShowRewardedVideo(results.Add, "skip_level");
+        sdk.Frames(2);
+        var view = TestAdDriver.Current!.View;
+        Assert.True(view.CloseButton.gameObject.activeInHierarchy);
+        var centre = ((Pinwood.Engine.UI.RectTransform)view.CloseButton.transform).GetScreenRect().center;
+        Assert.NotNull(Pinwood.Engine.UI.UiSystem.Current.Raycast(new System.Numerics.Vector2(540, 960)));
+
+        sdk.Host.Tap(centre.X, centre.Y);
+        sdk.Frames(2);
+
+        Assert.Null(network.Showing);
+        Assert.Equal([false], results);
+        Assert.False(view.IsFullScreenShowing);
+        Assert.Null(Pinwood.Engine.UI.UiSystem.Current.Raycast(new System.Numerics.Vector2(540, 960)));
+    }
+}

@@ -6,6 +6,7 @@ using Lumo.Tests.Fixtures;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Timing;
 
@@ -92,10 +93,11 @@ public sealed class EventQueueTests
             queue.Add(new LevelEvent(1, 0, LevelStatus.Success, 1, null), false);
             sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
             endpoint.Failing = false;
-            sdk.PumpUntil(() => endpoint.PayloadTypes.Count == 2 && queue.FailedEvents.Count == 0);
+            // A retry pass may run once more before the endpoint recovers: what matters is that no two posts share a header.
+            sdk.PumpUntil(() => endpoint.PayloadTypes.Count >= 2 && queue.FailedEvents.Count == 0);
 
             var headers = endpoint.PayloadTypes.ToArray();
-            Assert.NotEqual(headers[0], headers[1]);
+            Assert.Equal(headers.Length, headers.Distinct(StringComparer.Ordinal).Count());
             Assert.All(headers, h => Assert.Equal("level_event", sdk.Backend!.Open(h)));
         }
     }
@@ -169,5 +171,23 @@ public sealed class EventQueueTests
         Assert.Equal(0, queue.Outbox.Count);
         Assert.Empty(queue.FailedEvents);
         Assert.DoesNotContain(sdk.Lines(), l => l.StartsWith("[DEBUG]Lumo/InternalHttpWorker: Making Post request", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_queue_and_its_waiting_events_live_on_across_scene_loads()
+    {
+        using var sdk = SdkHost.Offline();
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(0, "First", () => { });
+        Pinwood.Engine.Scenes.SceneManager.RegisterScene(1, "Second", () => { });
+        var queue = EventQueue.Instance;
+        queue.Add(new GenericEvent("kept"), false);
+        sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
+
+        Pinwood.Engine.Scenes.SceneManager.LoadScene(1);
+        sdk.Frames(3);
+
+        Assert.Same(queue, EventQueue.Instance);
+        Assert.True(queue.IsAlive());
+        Assert.Equal("kept", Assert.Single(queue.FailedEvents).EventType);
     }
 }

@@ -127,6 +127,7 @@ public sealed class LumoAnalyticsTests
         Assert.Equal(["market_click", "level_event", "level_event", "rewarded_impression", "interstitial_impression", "rewarded_impression", "bare"], service.Events.Select(e => e.Name));
         Assert.Equal(["progress", "level", "status"], service.Events[1].Parameters.Select(p => p.Name));
         Assert.Equal(AnalyticsParameter.Of("duration", 12.5), service.Events[2].Parameters[3]);
+        Assert.Equal(("0", "12.5"), (EventQueue.Instance.SessionEvents[1].EventData["duration"], EventQueue.Instance.SessionEvents[2].EventData["duration"]));
         Assert.Equal([AnalyticsParameter.Of("f", 0.5), AnalyticsParameter.Of("n", 3L)], service.Events[2].Parameters.Skip(4));
         Assert.Equal("shop", EventQueue.Instance.SessionEvents[3].EventData["rewarded_place"]);
         Assert.False(EventQueue.Instance.SessionEvents[4].EventData.ContainsKey("rewarded_place"));
@@ -191,5 +192,37 @@ public sealed class LumoAnalyticsTests
         SeedUser(3, appVersion: "0.9.0");
         _ = LumoAnalytics.Instance;
         sdk.PumpUntil(() => EventQueue.Instance.FailedEvents.Any(e => e.EventType == "app_update"), 600);
+    }
+
+    public static TheoryData<string, Action<LumoAnalytics>, string, AnalyticsParameter[]> Mirrored => new()
+    {
+        { "rewarded impression", a => a.LogImpression(AdUnitType.Rewarded, "net", "p1", 0.02, "shop"), "rewarded_impression",
+            [AnalyticsParameter.Of("network", "net"), AnalyticsParameter.Of("revenue", 0.02), AnalyticsParameter.Of("placement_id", "p1"), AnalyticsParameter.Of("rewarded_place", "shop")] },
+        { "banner impression", a => a.LogImpression(AdUnitType.Banner, "net", "p2", 0.5, "shop"), "banner_impression",
+            [AnalyticsParameter.Of("network", "net"), AnalyticsParameter.Of("revenue", 0.5), AnalyticsParameter.Of("placement_id", "p2")] },
+        { "missed", a => a.LogMissedOpportunity(AdUnitType.Interstitial), "missed_opportunity", [AnalyticsParameter.Of("type", "interstitial")] },
+        { "request", a => a.LogAdRequest(AdUnitType.Banner), "ad_request", [AnalyticsParameter.Of("type", "banner")] },
+        { "load", a => a.LogAdStatistics(AdUnitType.Rewarded, 1.5), "ad_load", [AnalyticsParameter.Of("type", "rewarded"), AnalyticsParameter.Of("load_time", 1.5)] },
+        { "market", a => a.LogMarketEvent("skin", 4, 250), "market", [AnalyticsParameter.Of("type", "skin"), AnalyticsParameter.Of("id", 4L), AnalyticsParameter.Of("cost", 250.0)] },
+        { "iap", a => a.LogInAppPurchase("coins", "EUR", 1.99, true), "iap",
+            [AnalyticsParameter.Of("product", "coins"), AnalyticsParameter.Of("currency", "EUR"), AnalyticsParameter.Of("price", 1.99), AnalyticsParameter.Of("valid", 1L)] },
+        { "promo", a => a.LogCrossPromoClick("g", "Game", "c.gif"), "cross_promo_click",
+            [AnalyticsParameter.Of("game_id", "g"), AnalyticsParameter.Of("game_name", "Game"), AnalyticsParameter.Of("creative", "c.gif")] },
+        { "with params", a => a.LogGenericEventWithParams("custom", new Dictionary<string, object?> { ["a"] = 1, ["b"] = "x" }), "custom",
+            [AnalyticsParameter.Of("a", 1L), AnalyticsParameter.Of("b", "x")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mirrored))]
+    public void The_analytics_service_gets_each_event_by_name_with_its_parameters_in_order(string name, Action<LumoAnalytics> call, string eventName, AnalyticsParameter[] parameters)
+    {
+        _ = name;
+        using var sdk = SdkHost.Offline();
+        var service = new RecordingAnalyticsService();
+        PlatformServices.Current.Analytics = service;
+        call(LumoAnalytics.Instance);
+        var (logged, got) = service.Events.Last();
+        Assert.Equal(eventName, logged);
+        Assert.Equal(parameters, got);
     }
 }

@@ -43,6 +43,11 @@ public sealed class ConsentJourneyTests
                     Assert.DoesNotContain("\\n", t.text, StringComparison.Ordinal);
                 });
                 Assert.False(initial.StartButton!.interactable);
+                // Served row texts keep their links to the privacy pages.
+                var opener = new RecordingOpener();
+                Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
+                sdk.TapLink(initial.RowPrivacyText!);
+                Assert.Equal([sdk.Settings.Services.PrivacySite + PrivacySite.PrivacyPolicy], opener.Opened);
 
                 sdk.TapOn(initial.OrvoPrivacyToggle!);
                 Assert.False(initial.StartButton.interactable);
@@ -90,11 +95,32 @@ public sealed class ConsentJourneyTests
                 Assert.Equal(new SessionConsentResult(true, true), Assert.Single(results));
                 Assert.False(ConsentCanvas.IsShown(ui.SupportBanner));
                 Assert.False(ui.IsShowingScreen);
+
+                // The served description of the consent-on settings still leads to their second phase.
+                ui.ActivateSettingsPanel();
+                sdk.Frames(1);
+                var panel = ui.SettingsPanelOn!;
+                Assert.True(ConsentCanvas.IsShown(panel));
+                sdk.TapLink(panel.DescText!);
+                Assert.True(panel._isHyperLinkClicked);
+                sdk.TapOn(panel.transform.Find("Card")!.Find("SaveButton")!);
+                Assert.True(ConsentCanvas.IsShown(ui.WarningScreen));
             }
         }
         finally
         {
             Directory.Delete(data, true);
+        }
+    }
+
+    private sealed class RecordingOpener : Pinwood.Services.Web.IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
         }
     }
 }

@@ -234,4 +234,20 @@ public sealed class ConsentScreensTests
 
         Assert.Equal([sdk.Settings.Services.PrivacySite + page], opener.Opened);
     }
+
+    [Fact]
+    public void A_served_link_is_coloured_like_the_designed_ones_and_a_bare_page_path_opens_on_the_privacy_site()
+    {
+        var (sdk, ui) = Open("""{"delete_desc":"Use our <link=/request>request page</link>.\\nThanks"}""");
+        using var _ = sdk;
+        var opener = new RecordingOpener();
+        Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
+        ui.ActivateDeleteScreen();
+        sdk.Frames(2);
+
+        var desc = ui.DeletePanel!.DescText!;
+        Assert.Equal("Use our <link=/request><color=" + ConsentStyle.LinkColor + ">request page</color></link>.\nThanks", desc.text);
+        sdk.TapLink(desc);
+        Assert.Equal([sdk.Settings.Services.PrivacySite + "/request"], opener.Opened);
+    }
 }

@@ -21,7 +21,14 @@ public class LevelPrebuildTests
         Assert.Equal(0, ahead.Pending);
         Assert.Same(picked, ahead.Get(Level(114)));
 
+        // The picture decoded ahead goes to the first copy of the level only, so the cache never holds pixels.
+        var picture = picked.TakePicture();
+        Assert.NotNull(picture);
+        Assert.Equal(512, picture.width);
+        Assert.Null(picked.TakePicture());
+
         var now = new LevelCache().Get(Level(114));
+        Assert.Null(now.TakePicture());
         Assert.Equal(now.PieceMeshes.Length, picked.PieceMeshes.Length);
         for (var i = 0; i < now.PieceMeshes.Length; i++)
         {

@@ -39,18 +39,18 @@ public class PieceGrainTests
         host.Frame(3);
         var level = LevelManager.Instance.Level!;
         var config = GameIgniter.Instance.Config;
-        float[] Angles() => [.. level.PieceTransforms.Select(p => p.GetComponent<MeshRenderer>()!.sharedMaterial!.GetFloat(PieceGrain.AngleProperty))];
+        float[] Angles() => [.. level.PieceTransforms.Select(p => p.GetComponent<MeshRenderer>()!.GetFloat(ShaderNames.GrainAngle))];
         var loose = Angles();
         Assert.Equal(level.PieceTransforms.Count, loose.Distinct().Count());
         Assert.Equal(level.PieceTransforms.Select(p => PieceGrain.For(level.LevelName, p.Id).Angle), loose);
-        Assert.All(level.PieceTransforms, p => Assert.Equal(config.WoodMaterial.color, p.GetComponent<MeshRenderer>()!.sharedMaterial!.color));
+        Assert.All(level.PieceTransforms, p => Assert.Same(config.WoodMaterial, p.GetComponent<MeshRenderer>()!.sharedMaterial));
 
         LevelManager.Instance.WinGame();
         host.Host.RunUntil(() => level.PieceTransforms.TrueForAll(p => p.IsSnapped), 120);
         Assert.Equal(loose, Angles());
-        Assert.All(level.PieceTransforms, p => Assert.Equal(config.WoodSnappedMaterial.color, p.GetComponent<MeshRenderer>()!.sharedMaterial!.color));
-        // The shared materials stay free of any one piece's grain.
-        Assert.False(config.WoodMaterial.Floats.ContainsKey(PieceGrain.AngleProperty));
-        Assert.False(config.WoodSnappedMaterial.Floats.ContainsKey(PieceGrain.AngleProperty));
+        // The pieces keep drawing with the shared materials, free of any one piece's grain.
+        Assert.All(level.PieceTransforms, p => Assert.Same(config.WoodSnappedMaterial, p.GetComponent<MeshRenderer>()!.sharedMaterial));
+        Assert.False(config.WoodMaterial.Floats.ContainsKey(ShaderNames.GrainAngle));
+        Assert.False(config.WoodSnappedMaterial.Floats.ContainsKey(ShaderNames.GrainAngle));
     }
 }

@@ -191,6 +191,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Ctrl+C: sends SIGINT to the game and waits for it to end; its exit code and how long it took.</summary>
+    public (int ExitCode, TimeSpan Took) Interrupt()
+    {
+        var pid = _gamePid ?? throw new InvalidOperationException("The game's pid is not known.");
+        var watch = Stopwatch.StartNew();
+        using (var signal = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-INT", pid.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
+            signal?.WaitForExit();
+        // The game is the command xvfb-run waits for; its end is the game's, with the game's exit code.
+        while (Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture)) && watch.Elapsed < TimeSpan.FromSeconds(30))
+            Thread.Sleep(10);
+        var took = watch.Elapsed;
+        _process.WaitForExit(TimeSpan.FromSeconds(10));
+        return (_process.HasExited ? _process.ExitCode : -1, took);
+    }
+
     /// <summary>Asks the game to quit (SIGTERM, so xvfb-run can stop its server and clean up), then ends the whole tree.</summary>
     public void Dispose()
     {

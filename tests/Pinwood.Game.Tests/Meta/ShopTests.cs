@@ -46,6 +46,16 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Each_tab_shows_its_own_pages_and_only_them()
+    {
+        Open();
+        Shop.ActivateWallpaperTab();
+        Assert.Equal((false, true), (Shop.Scroll.gameObject.activeSelf, Shop.WallPaperScroll.gameObject.activeSelf));
+        Shop.ActivateSkinsTab();
+        Assert.Equal((true, false), (Shop.Scroll.gameObject.activeSelf, Shop.WallPaperScroll.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void The_coin_total_in_the_header_is_the_players_on_either_tab()
     {
         Player.TotalCoins = 950;

@@ -135,6 +135,10 @@ public sealed class SceneLoaderTests : IDisposable
         _remote.Server["InterTimer"] = "45";
         _remote.Succeed();
         HandOver();
+        var tuned = StoredConfig()!;
+        tuned.CameraFOV = 60;
+        ObscuredPrefs.SetString(SceneLoader.GameConfigKey, GameJson.Serialize(tuned));
+        ObscuredPrefs.Save();
         WritePlayer("1.0.0");
 
         Restart("1.1.0");
@@ -145,6 +149,8 @@ public sealed class SceneLoaderTests : IDisposable
         // The values activated by the earlier run persist in the service, as a real one keeps them.
         Assert.Equal(45, StoredConfig()!.InterTimer);
         Assert.Equal(2, StoredConfig()!.HardMode);
+        // A field no remote key sets is back at its default: the record was rebuilt, not kept.
+        Assert.Equal(45f, StoredConfig()!.CameraFOV);
     }
 
     [Fact]

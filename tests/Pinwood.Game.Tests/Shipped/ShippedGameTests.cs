@@ -83,6 +83,82 @@ public sealed class ShippedGameTests : IDisposable
     }
 
     [Fact]
+    public void Levels_play_in_hard_mode_with_the_picture_shown_in_black_and_no_outline()
+    {
+        var hud = ShippedGame.Hud;
+        Assert.True(hud.HardModeResultImage.enabled);
+        Assert.Equal(Pinwood.Engine.Mathematics.Color.black, hud.HardModeResultImage.color);
+        Assert.NotNull(hud.HardModeResultImage.sprite);
+        Assert.True(hud.HardRestartButton.enabled);
+        Assert.False(hud.RestartButton.enabled);
+        Assert.False(LevelManager.Instance.Level!.GetComponentInChildren<OutlineActor>(true)!.MeshRenderer.enabled);
+    }
+
+    [Fact]
+    public void The_shop_button_hides_at_the_first_touch_and_is_back_on_the_next_level()
+    {
+        var shopButton = ShippedGame.Hud.ShopButton.gameObject;
+        Assert.True(shopButton.activeSelf);
+        GameManager.Instance.OnInputDown(System.Numerics.Vector2.Zero);
+        Assert.False(shopButton.activeSelf);
+        _game.Win();
+        _game.Continue();
+        Assert.True(shopButton.activeSelf);
+    }
+
+    [Fact]
+    public void The_level_end_counts_the_coin_total_up_and_the_unlock_level_shows_no_coin_reward()
+    {
+        for (var level = 1; level <= 7; level++)
+        {
+            _game.Win();
+            var end = ShippedGame.GameEnd;
+            var unlock = ShippedGame.Ending() == "unlock";
+            Assert.Equal(level == 7, unlock);
+            Assert.Equal(!unlock, end.EarnedCoinText.gameObject.activeSelf);
+            Assert.Equal(!unlock, end.CoinIcon.gameObject.activeSelf);
+            if (!unlock)
+            {
+                _game.Seconds(UIGameEnd.CoinCountDelay + UIGameEnd.CoinCountSeconds + 0.1f);
+                Assert.Equal((level * 50).ToString(System.Globalization.CultureInfo.InvariantCulture), end.TotalCoinText.text);
+            }
+            _game.Continue();
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_chest_room_starts_the_next_level_and_it_comes_back_every_seven_levels_while_chest_skins_are_left()
+    {
+        ReachTheChestRoom();
+        var chest = ShippedGame.Chest;
+        Assert.Equal("550", chest.TotalCoinText.text);
+        EngineRandom.InitState(SeedRolling(0));
+        chest.OnChestClicked(1);
+        // Clicks while a chest opens, and after the skin is found, change nothing.
+        chest.OnChestClicked(2);
+        _game.Seconds(UIChest.OpenDelay + 0.1f);
+        Assert.True(chest.IsWon);
+        var skins = ShippedGame.Player.ClaimedThemeIds.Count;
+        chest.OnChestClicked(0);
+        _game.Seconds(UIChest.OpenDelay + 0.1f);
+        Assert.Equal(skins, ShippedGame.Player.ClaimedThemeIds.Count);
+
+        _game.Host.Host.RunUntil(() => !chest.IsCanvasActive(), 10 * ShippedGame.FramesPerSecond);
+        _game.Host.Frame(3);
+        Assert.Equal("LEVEL 13", ShippedGame.Hud.LevelText.text);
+        Assert.All(LevelManager.Instance.Level!.PieceTransforms, p => Assert.False(p.IsSnapped));
+
+        var endings = new List<string>();
+        for (var level = 13; level <= 19; level++)
+        {
+            _game.Win();
+            endings.Add(ShippedGame.Ending());
+            _game.Continue();
+        }
+        Assert.Equal(["coins", "unlock", "coins", "coins", "x5", "coins", "chest"], endings);
+    }
+
+    [Fact]
     public void Backgrounds_cost_200_coins_then_100_more_for_each_one_bought()
     {
         for (var i = 0; i < 10; i++)

@@ -122,6 +122,25 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.Contains("\"VibrationDisabled\":false", Engine.Storage.ObscuredPrefs.GetString("PlayerData", ""));
     }
 
+    [Fact]
+    public void The_last_level_of_the_last_segment_still_ends_on_the_level_end_and_wins_past_it_go_straight_on()
+    {
+        var player = GameIgniter.Instance.PlayerData.Model;
+        var lastLevel = GameIgniter.Instance.Config.Model.ProgressGaps.Sum();
+        player.LevelsPassed = lastLevel - 1;
+        WinAndWaitForLevelEnd();
+        Assert.Equal(lastLevel, player.LevelsPassed);
+        Assert.Equal($"LEVEL {lastLevel}\nCOMPLETED!", GameEnd.CompletedText.text);
+        GameEnd.OnLoseIt();
+        _host.Frame(3);
+
+        LevelManager.Instance.WinGame();
+        _host.Host.RunUntil(() => player.LevelsPassed == lastLevel + 1, FramesPerSecond);
+        _host.Frame((int)((LevelManager.WinAnimationSeconds + 0.5f) * FramesPerSecond));
+        Assert.False(GameEnd.IsCanvasActive());
+        Assert.Equal($"LEVEL {lastLevel + 2}", Hud.LevelText.text);
+    }
+
     private void WinAndWaitForLevelEnd()
     {
         LevelManager.Instance.WinGame();

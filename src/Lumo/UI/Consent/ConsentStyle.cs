@@ -29,5 +29,8 @@ public static class ConsentStyle
     public static Sprite? Sprite(string name) => Resources.Load<Sprite>(SpriteFolder + name);
 
     /// <summary>A link in the accent colour, for rich text.</summary>
-    public static string Link(string id, string label) => "<link=\"" + id + "\"><color=#2973DB>" + label + "</color></link>";
+    public static string Link(string id, string label) => "<link=\"" + id + "\"><color=" + LinkColor + ">" + label + "</color></link>";
+
+    /// <summary><see cref="Accent"/> as rich text writes it.</summary>
+    public const string LinkColor = "#2973DB";
 }

@@ -2,11 +2,12 @@ using Lumo.Core;
 using Lumo.Data.Responses.GDPR;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.UI;
+using System.Text.RegularExpressions;
 
 namespace Lumo.UI.Consent;
 
 /// <summary>Reads the served consent texts and puts them on the screens' labels, keeping a label's designed text where none is served.</summary>
-public static class ConsentTexts
+public static partial class ConsentTexts
 {
     public const string GameNamePlaceholder = "[REPLACE_GAME_NAME]";
 
@@ -28,8 +29,15 @@ public static class ConsentTexts
     public static void Set(Text? label, string? served)
     {
         if (label is null || string.IsNullOrEmpty(served)) return;
-        label.text = WithGameName(Unescape(served));
+        label.text = StyleLinks(WithGameName(Unescape(served)));
     }
+
+    /// <summary>Shows served links in the accent colour, as the designed ones are, unless the text colours them itself.</summary>
+    public static string StyleLinks(string text) => LinkPattern().Replace(text, m =>
+        m.Groups[2].Value.Contains("<color", StringComparison.Ordinal) ? m.Value : "<link=" + m.Groups[1].Value + "><color=" + ConsentStyle.LinkColor + ">" + m.Groups[2].Value + "</color></link>");
+
+    [GeneratedRegex("<link=([^>]+)>(.*?)</link>", RegexOptions.Singleline)]
+    private static partial Regex LinkPattern();
 
     /// <summary>Turns the two-character sequences backslash-n and backslash-r into a line break and a carriage return.</summary>
     public static string Unescape(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal).Replace("\\r", "\r", StringComparison.Ordinal);

@@ -27,8 +27,10 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
 
     public Canvas? Canvas => _canvas;
 
-    /// <summary>Whether a full consent screen (not the banner) is showing.</summary>
-    public bool IsShowingScreen => Screens().Any(s => s is not null && s.gameObject.activeSelf);
+    /// <summary>Whether a full consent screen (not the banner) is showing; asked every frame by autoplay, so it allocates nothing.</summary>
+    public bool IsShowingScreen =>
+        Shows(InitialScreen) || Shows(WarningScreen) || Shows(LastScreen) || Shows(SettingsPanelOn) || Shows(SettingsPanelOff)
+        || Shows(DeletePanel) || Shows(LearnMoreScreen) || Shows(FirstConsentScreen);
 
     protected override void Awake()
     {
@@ -127,6 +129,8 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
         yield return LearnMoreScreen;
         yield return FirstConsentScreen;
     }
+
+    private static bool Shows(ConsentScreen? screen) => screen.IsAlive() && screen!.gameObject.activeSelf;
 
     private static void Hide(ConsentScreen? screen)
     {

@@ -14,7 +14,8 @@ public sealed class UIDeleteGDPR : ConsentScreen, IClosableScreen
 
     protected override void Awake() => DescText?.onLinkClicked.AddListener(OnDescLinkClicked);
 
-    public void OnDescLinkClicked(string target) => PrivacySite.OpenUrl(target);
+    /// <summary>Opens a link's target; a served text may name a page of the privacy site by its path alone.</summary>
+    public void OnDescLinkClicked(string target) => PrivacySite.OpenUrl(target.StartsWith('/') ? PrivacySite.Address(target) : target);
 
     public void OnClose() => Screens.ActivateSettingsPanel();
 

@@ -16,7 +16,7 @@ public static class CrossPromotionPanelLayout
     /// <summary>The clips are 5:3; this fits the narrowest card the game view allows (a 9:19.5 window).</summary>
     public static readonly Vector2 VideoFrameSize = new(760, 456);
 
-    public const float CardHeight = 1060f;
+    public const float CardHeight = 1000f;
     public const float VideoTop = 300f;
     public static readonly Vector2 CloseSize = new(96, 96);
     public static readonly Vector2 BadgeSize = new(110, 64);

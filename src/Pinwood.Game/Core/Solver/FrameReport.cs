@@ -40,7 +40,22 @@ public sealed class FrameReport(Func<long> timestamp, long ticksPerSecond)
         return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 
-    public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "frame update over {0} frames: p50 {1:0.000} ms, p90 {2:0.000} ms, p99 {3:0.000} ms, max {4:0.000} ms",
-        Count, Percentile(50), Percentile(90), Percentile(99), Percentile(100));
+    /// <summary>A frame longer than this is a visible stall at 60 frames a second (half the 16.7 ms budget).</summary>
+    public const double StallMilliseconds = 8;
+
+    /// <summary>Frames over <see cref="StallMilliseconds"/>, and the first such frame's number (−1 when none).</summary>
+    public (int Count, int First) Stalls()
+    {
+        var first = _milliseconds.FindIndex(static ms => ms > StallMilliseconds);
+        return (_milliseconds.Count(static ms => ms > StallMilliseconds), first);
+    }
+
+    public string Summary()
+    {
+        var (stalls, first) = Stalls();
+        return string.Format(CultureInfo.InvariantCulture,
+            "frame update over {0} frames: p50 {1:0.000} ms, p90 {2:0.000} ms, p99 {3:0.000} ms, max {4:0.000} ms, {5} over {6} ms{7}",
+            Count, Percentile(50), Percentile(90), Percentile(99), Percentile(100), stalls, StallMilliseconds,
+            first < 0 ? "" : string.Format(CultureInfo.InvariantCulture, " (first at frame {0})", first));
+    }
 }

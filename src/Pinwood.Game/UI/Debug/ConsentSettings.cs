@@ -1,4 +1,5 @@
 using Lumo.UI.Consent;
+using Pinwood.Engine.Objects;
 
 namespace Pinwood.Game.UI.Debug;
 
@@ -7,7 +8,13 @@ public static class ConsentSettings
 {
     public static void Open()
     {
-        if (GDPRUI.Existing is { } screens) screens.ActivateSettingsPanel();
-        else Pinwood.Engine.Diagnostics.Debug.LogWarning("The consent canvas has not been made; there is no consent settings panel to open.");
+        if (GDPRUI.Existing is not { } screens)
+        {
+            Pinwood.Engine.Diagnostics.Debug.LogWarning("The consent canvas has not been made; there is no consent settings panel to open.");
+            return;
+        }
+        // The debug panel draws above the consent screens: step aside so the panel opened is the one seen.
+        if (EngineObject.FindObjectOfType<DebugPanel>() is { IsOpen: true } debug) debug.Close();
+        screens.ActivateSettingsPanel();
     }
 }

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Pinwood.Backend.Storage;
+
+/// <summary>Reading rows of the SQLite store's queries into records.</summary>
+internal static class SqliteRows
+{
+    public static List<StoredEvent> Events(SqliteCommand select)
+    {
+        using var reader = select.ExecuteReader();
+        var rows = new List<StoredEvent>();
+        while (reader.Read())
+        {
+            rows.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
+                reader.IsDBNull(4) ? null : reader.GetDouble(4), reader.GetInt64(5), reader.GetString(6)));
+        }
+        return rows;
+    }
+
+    public static IReadOnlyList<TypeCount> Counts(SqliteCommand select)
+    {
+        using var reader = select.ExecuteReader();
+        var rows = new List<TypeCount>();
+        while (reader.Read()) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2)));
+        return rows;
+    }
+
+    public static List<ConsentAnswer> Consent(SqliteCommand select)
+    {
+        using var reader = select.ExecuteReader();
+        var rows = new List<ConsentAnswer>();
+        while (reader.Read()) rows.Add(new ConsentAnswer(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0, reader.GetString(4), reader.GetInt64(5)));
+        return rows;
+    }
+
+    public static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
