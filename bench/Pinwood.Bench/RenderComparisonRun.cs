@@ -44,6 +44,8 @@ internal static class RenderComparisonRun
         host.Start();
         for (var i = 0; i < 5; i++) host.RunFrame();
         GameIgniter.Instance.PlayerData.Model.CurrentLevelId = levelId;
+        // A player past the first levels: no tutorial hand animating over the board, so "idle" means nothing moves.
+        GameIgniter.Instance.PlayerData.Model.LevelsPassed = 20;
         LevelManager.Instance.LoadLevel();
         for (var i = 0; i < 120; i++) host.RunFrame();
 
@@ -102,7 +104,7 @@ internal static class RenderComparisonRun
         var e = Median(engineTimes);
         var b = Median(bareTimes);
         Console.WriteLine($"  {label}: engine {1000 / e:F0} fps (median {e:F2} ms, p90 {Percentile(engineTimes, 0.9):F2} ms), " +
-                          $"bare loop {1000 / b:F0} fps (median {b:F2} ms), ratio {e / b:F2}x; idle window {idle:F2} cores, RSS {rss:F0} MB");
+                          $"bare loop {1000 / b:F0} fps (median {b:F2} ms), ratio {e / b:F2}x; idle window {idle.Cores:F2} cores ({idle.Drawn} of {idle.Frames} frames drawn), RSS {rss:F0} MB");
         Console.WriteLine($"    the engine's frame: {shot}");
         Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on ({samples}x); {skipped} unchanged frames not drawn");
         try
@@ -117,16 +119,24 @@ internal static class RenderComparisonRun
     }
 
     /// <summary>Processor time per second of a paced window that shows a level with nothing moving.</summary>
-    private static double IdleCores(RaylibHost host)
+    private static (double Cores, int Drawn, int Frames) IdleCores(RaylibHost host)
     {
         host.Unpaced = false;
-        for (var i = 0; i < 120; i++) host.RunFrame(); // let the released piece settle
+        // The level afresh, untouched (a released piece may swing on its hinge for a while), once the camera has eased in.
+        LevelManager.Instance.LoadLevel();
+        for (var i = 0; i < 180; i++) host.RunFrame();
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < 6) host.RunFrame();
+        int frames = 0, drawn = 0;
+        while (wall.Elapsed.TotalSeconds < 6)
+        {
+            host.RunFrame();
+            frames++;
+            if (host.Renderer!.DrewLastFrame) drawn++;
+        }
         process.Refresh();
-        return (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
+        return ((process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds, drawn, frames);
     }
 
     private static double Time(Action a)

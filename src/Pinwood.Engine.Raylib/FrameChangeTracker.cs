@@ -33,7 +33,7 @@ internal sealed class FrameChangeTracker
     private Matrix4x4 _cameraPose;
     private float _cameraFov;
     private int _stillHash;
-    private int _uiHash;
+    private readonly UiChangeTracker _ui = new();
     private bool _forced = true;
 
     public IReadOnlyList<DrawItem> Still => _still;
@@ -46,8 +46,11 @@ internal sealed class FrameChangeTracker
     /// <summary>Something visible changed since the last frame: the frame must be drawn.</summary>
     public bool Changed { get; private set; }
 
-    /// <summary>The UI or the world's particles changed: the whole view must be drawn, not just round moving items.</summary>
+    /// <summary>The cached layer, the UI's structure or the world's particles changed: the whole view must be drawn.</summary>
     public bool EverywhereChanged { get; private set; }
+
+    /// <summary>Where the UI changed (view pixels from the lower-left; empty when it did not).</summary>
+    public Rect UiChanged => _ui.Changed;
 
     /// <summary>Makes the next update report every layer as changed (new targets, a lost frame).</summary>
     public void Invalidate() => _forced = true;
@@ -95,12 +98,11 @@ internal sealed class FrameChangeTracker
         _gone.Clear();
 
         var still = stillHash.ToHashCode();
-        var uiHash = UiHash(ui);
+        _ui.Update(ui);
         StillChanged = _forced || still != _stillHash;
-        EverywhereChanged = StillChanged || uiHash != _uiHash || HasLiveParticles();
-        Changed = EverywhereChanged || movingChanged;
+        EverywhereChanged = StillChanged || _ui.Everywhere || HasLiveParticles();
+        Changed = EverywhereChanged || movingChanged || !_ui.Unchanged;
         _stillHash = still;
-        _uiHash = uiHash;
         _forced = false;
     }
 
@@ -145,20 +147,5 @@ internal sealed class FrameChangeTracker
         for (var i = 0; i < systems.Count; i++)
             if (systems[i] is var p && p.renderMode == ParticleRenderMode.WorldBillboard && p.particleCount > 0 && p.isActiveAndEnabled) return true;
         return false;
-    }
-
-    private static int UiHash(UiDrawList ui)
-    {
-        var h = new HashCode();
-        var commands = ui.Commands;
-        for (var i = 0; i < commands.Count; i++)
-        {
-            var c = commands[i];
-            h.Add(c);
-            if (c.texture is { } t) h.Add(t.Version);
-        }
-        var vertices = ui.Vertices;
-        for (var i = 0; i < vertices.Count; i++) h.Add(vertices[i]);
-        return h.ToHashCode();
     }
 }

@@ -125,19 +125,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         var moving = _changes.Moving;
         var particles = HasWorldParticles();
         var whole = _frame.Whole;
+        // Only where moving items are or were, and where the UI changed, does the picture change, unless the cached
+        // layer, the UI's structure or particles changed too.
+        var movingRegion = cam is null ? default : ScreenRegions.Covered(moving, cam, ViewWidth, ViewHeight);
+        var region = _changes.EverywhereChanged || particles || cam is null
+            ? whole
+            : movingRegion.Union(_lastMovingRegion).Union(PixelRect.Covering(_changes.UiChanged, ViewWidth, ViewHeight));
+        _lastMovingRegion = movingRegion;
         if (cam is null || (moving.Count == 0 && !particles))
         {
-            _stillLayer.ResolveInto(_view, whole);
-            DrawUi(ui, whole, whole);
-            _lastMovingRegion = default;
+            _stillLayer.ResolveInto(_view, region);
+            DrawUi(ui, region, whole);
             return;
         }
         _shadowSprites.Prepare(moving, _frameNumber);
-        // Only round the moving items (where they are and where they were) does the picture change, unless the
-        // cached layer, the UI or particles changed too.
-        var movingRegion = ScreenRegions.Covered(moving, cam, ViewWidth, ViewHeight);
-        var region = _changes.EverywhereChanged || particles ? whole : movingRegion.Union(_lastMovingRegion);
-        _lastMovingRegion = movingRegion;
         _stillLayer.CopyInto(_frame, region);
         _frame.Begin();
         ScreenRegions.Scissor(region);

@@ -83,6 +83,11 @@ public static class Program
         Thread.Sleep(TimeSpan.FromSeconds(FrameChangeTrackerSettle + 0.2));
         for (var i = 0; i < 2; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "settled.png"));
+        // One UI image changes: only its corner is drawn again, and the rest of the view must stay as it was.
+        RenderTestScene.SwatchTextureA.SetPixels(Enumerable.Repeat(RenderTestScene.SwatchRecoloured, 16).ToArray());
+        RenderTestScene.SwatchTextureA.Apply();
+        host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "recoloured.png"));
         File.WriteAllText(Path.Combine(outDir, "drawn.txt"), $"{idleDrawn} {movedDrawn}");
         host.Shutdown();
         return 0;

@@ -10,7 +10,7 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// </summary>
 public static class RenderProbe
 {
-    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed, ImageResult Moved, ImageResult Settled, string Drawn)> Shots = new(RunProbe);
+    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed, ImageResult Moved, ImageResult Settled, ImageResult Recoloured, string Drawn)> Shots = new(RunProbe);
 
     /// <summary>Why render tests cannot run here, or null when they can.</summary>
     public static string? SkipReason { get; } = FindSkipReason();
@@ -23,6 +23,9 @@ public static class RenderProbe
     public static ImageResult Moved => Shots.Value.Moved;
 
     public static ImageResult Settled => Shots.Value.Settled;
+
+    /// <summary>The frame after one UI image was recoloured.</summary>
+    public static ImageResult Recoloured => Shots.Value.Recoloured;
 
     /// <summary>Whether an unchanged frame and the frame after the move were drawn ("False True" when right).</summary>
     public static string Drawn => Shots.Value.Drawn;
@@ -73,11 +76,11 @@ public static class RenderProbe
         return (p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
-    private static (ImageResult, ImageResult, ImageResult, ImageResult, string) RunProbe()
+    private static (ImageResult, ImageResult, ImageResult, ImageResult, ImageResult, string) RunProbe()
     {
         var dir = Run("render-demo");
         return (Load(Path.Combine(dir, "parked.png")), Load(Path.Combine(dir, "revealed.png")), Load(Path.Combine(dir, "moved.png")),
-            Load(Path.Combine(dir, "settled.png")), File.ReadAllText(Path.Combine(dir, "drawn.txt")));
+            Load(Path.Combine(dir, "settled.png")), Load(Path.Combine(dir, "recoloured.png")), File.ReadAllText(Path.Combine(dir, "drawn.txt")));
     }
 
     /// <summary>Runs one probe mode into a fresh folder; returns the folder.</summary>

@@ -110,4 +110,21 @@ public sealed class RenderScreenshotTests
             Assert.False(IsRed(img.At(old)), $"{name}: the cube is still drawn at its old place");
         }
     }
+
+    [RenderFact]
+    public void A_changed_ui_image_is_drawn_anew_and_the_rest_of_the_view_is_left_as_it_was()
+    {
+        var before = RenderProbe.Settled;
+        var after = RenderProbe.Recoloured;
+        var inner = new Rect(SwatchA.x + 4, SwatchA.y + 4, SwatchA.width - 8, SwatchA.height - 8);
+        Assert.Equal((int)(inner.width * inner.height), after.Count(p => Pixels.Near(p, SwatchRecoloured, 0.05f), inner));
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var nearSwatch = x >= SwatchA.xMin - 10 && x < SwatchA.xMax + 10 && y >= SwatchA.yMin - 10 && y < SwatchA.yMax + 10;
+                if (!nearSwatch && !Pixels.Near(before.At(x, y), after.At(x, y), 0.02f)) differing++;
+            }
+        Assert.Equal(0, differing);
+    }
 }

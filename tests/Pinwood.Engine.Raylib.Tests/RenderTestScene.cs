@@ -58,6 +58,11 @@ public static class RenderTestScene
 
     public static GameObject Cube { get; private set; } = null!;
 
+    /// <summary>Swatch A's texture, recoloured by the probe to change one small part of the UI.</summary>
+    public static Texture2D SwatchTextureA { get; private set; } = null!;
+
+    public static readonly Color SwatchRecoloured = new(0f, 0.8f, 0f);
+
     /// <summary>A running particle emitter: the picture changes every frame while it is active.</summary>
     public static GameObject Sparks { get; private set; } = null!;
 
@@ -105,7 +110,7 @@ public static class RenderTestScene
         ps.startSpeed = 1f;
         ps.startColor = Color.yellow;
 
-        var swatchA = Solid(SwatchColorA);
+        var swatchA = SwatchTextureA = Solid(SwatchColorA);
         var swatchB = Solid(SwatchColorB);
         UiDrawList.Current.AddSource(list =>
         {

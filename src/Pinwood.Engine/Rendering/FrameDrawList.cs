@@ -7,6 +7,14 @@ namespace Pinwood.Engine.Rendering;
 public sealed class FrameDrawList
 {
     private readonly List<DrawItem> _items = [];
+    private readonly Dictionary<MeshRenderer, int> _order = new(ReferenceEqualityComparer.Instance);
+    private readonly Comparison<DrawItem> _byQueueThenOrder;
+
+    public FrameDrawList() => _byQueueThenOrder = (a, b) =>
+    {
+        var q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        return q != 0 ? q : _order[a.renderer].CompareTo(_order[b.renderer]);
+    };
 
     public Camera? camera { get; private set; }
 
@@ -18,21 +26,20 @@ public sealed class FrameDrawList
         var registry = RenderRegistry.Current;
         camera = Camera.main;
         _items.Clear();
-        foreach (var r in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isActiveAndEnabled) continue;
             var mesh = r.mesh;
             var material = r.sharedMaterial;
             if (mesh is null || material is null || mesh.triangles.Length == 0) continue;
             _items.Add(new DrawItem(r, mesh, material, r.transform.localToWorldMatrix));
         }
-        // List.Sort is not stable; order by queue, then by enable order (the index in the registry).
-        var order = new Dictionary<MeshRenderer, int>(ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < _items.Count; i++) order[_items[i].renderer] = i;
-        _items.Sort((a, b) =>
-        {
-            var q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            return q != 0 ? q : order[a.renderer].CompareTo(order[b.renderer]);
-        });
+        // List.Sort is not stable; order by queue, then by enable order (the index in the registry). Reused, so a
+        // frame allocates nothing.
+        _order.Clear();
+        for (var i = 0; i < _items.Count; i++) _order[_items[i].renderer] = i;
+        _items.Sort(_byQueueThenOrder);
     }
 }
