@@ -11,8 +11,9 @@ using Pinwood.Engine.Platform;
 namespace Pinwood.Bench;
 
 /// <summary>
-/// The SDK's per-event cost on the main thread: building, serialising and sealing one level event, against
-/// the raw bound of serialising the same event and sealing the same bytes with a ready AesGcm.
+/// The SDK's per-event cost: building, serialising and sealing one level event with its sealed header (all the
+/// queue does before the transport; the outbox keeps the same sealed body), against the raw bound of serialising
+/// the same event and sealing the same bytes once with a ready AesGcm.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -56,8 +57,17 @@ public class SdkEventBenchmarks
         return cipher;
     }
 
+    /// <summary>Part of <see cref="LoggedEvent"/>: stamping a new event (ids, time, device, user, attribution).</summary>
     [Benchmark]
-    public string BuildSerialiseAndSeal() => Crpyto.Encrypt(LumoJson.Serialize<EventBase>(NewEvent()));
+    public LevelEvent BuildOnly() => NewEvent();
+
+    /// <summary>Part of <see cref="LoggedEvent"/>: the sealed payload-type header, a second AES-GCM operation.</summary>
+    [Benchmark]
+    public string HeaderOnly() => Crpyto.Encrypt("level_event");
+
+    /// <summary>Everything the SDK does per logged event before the transport: build, serialise, seal, header.</summary>
+    [Benchmark]
+    public EventQueue.PreparedEvent LoggedEvent() => EventQueue.Prepare(NewEvent());
 }
 
 /// <summary>Accepting an event into a queue that already holds many: the duplicate check must not grow with it.</summary>

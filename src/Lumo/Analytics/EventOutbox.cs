@@ -74,19 +74,24 @@ public sealed class EventOutbox
     });
 
     /// <summary>Seals and writes the event, then calls <paramref name="stored"/> on the main thread.</summary>
-    public void Store(EventBase item, Action stored) => Enqueue(() =>
+    public void Store(EventBase item, Action stored) => Store(item, null, stored);
+
+    /// <summary>
+    /// Writes the event, then calls <paramref name="stored"/> on the main thread. <paramref name="sealedText"/>, when
+    /// given, is the event already sealed with the payload key (the very body that is posted), kept as it is;
+    /// otherwise the event is serialised and sealed here.
+    /// </summary>
+    public void Store(EventBase item, string? sealedText, Action stored) => Enqueue(() =>
     {
         try
         {
-            var plain = Encoding.UTF8.GetBytes(LumoJson.Serialize(item));
-            var sealedBytes = _key is null ? null : Crpyto.InternalEncrypt(plain, _key, null);
-            if (sealedBytes is null)
+            var text = sealedText ?? Seal(item);
+            if (text is null)
             {
                 Log.Warn("Event " + item.Id + " could not be sealed; it is not kept across restarts", nameof(EventOutbox));
             }
             else
             {
-                var text = Convert.ToBase64String(sealedBytes);
                 // A running number, continued from the files already there, keeps names in storing order
                 // (time-ordered ids are not ordered within one millisecond).
                 var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
@@ -101,6 +106,13 @@ public sealed class EventOutbox
         }
         Post(stored);
     });
+
+    private string? Seal(EventBase item)
+    {
+        var plain = Encoding.UTF8.GetBytes(LumoJson.Serialize(item));
+        var sealedBytes = _key is null ? null : Crpyto.InternalEncrypt(plain, _key, null);
+        return sealedBytes is null ? null : Convert.ToBase64String(sealedBytes);
+    }
 
     private long NextSequence()
     {

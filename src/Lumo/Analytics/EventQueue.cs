@@ -64,7 +64,9 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
             Send(item, true);
             return;
         }
-        Outbox.Store(item, () => Send(item, false));
+        var prepared = Prepare(item);
+        // The outbox keeps the very body that is posted (sealed with the same key); only a plain debug body is sealed apart.
+        Outbox.Store(item, prepared.Sealed ? prepared.Body : null, () => Send(item, prepared, false));
     }
 
     public void OnPushDataSuccess(PushBatchResponse? response, EventBase item)
@@ -116,16 +118,53 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
         }
     }
 
-    private void Send(EventBase item, bool inBackground)
+    private void Send(EventBase item, bool inBackground) => Send(item, Prepare(item), inBackground);
+
+    private void Send(EventBase item, PreparedEvent prepared, bool inBackground)
     {
-        var payloadType = Crpyto.Encrypt(item.EventType);
-        var headers = new Dictionary<string, string>(1) { [PayloadTypeHeader] = string.IsNullOrEmpty(payloadType) ? "unknown" : payloadType };
-        RequestRunner.Post<EventBase, PushBatchResponse>(
+        if (prepared.Failure is { } failure)
+        {
+            Log.Error(failure == SDKError.EncryptionError ? "Empty encrypted data. Something is wrong!" : "JSON Serialization failed.");
+            OnPushError(new RequestError { SDKError = failure }, item);
+            return;
+        }
+        RequestRunner.PostPrepared<PushBatchResponse>(
             RequestType.Analytics,
-            item,
+            prepared.Body!,
+            prepared.Sealed,
             inBackground,
             response => OnPushDataSuccess(response, item),
             error => OnPushError(error, item),
-            headers);
+            prepared.Headers);
     }
+
+    /// <summary>
+    /// What the SDK does per event before the transport: serialise once, seal the body (in production) and the
+    /// payload-type header. A body that cannot be serialised or sealed comes back null.
+    /// </summary>
+    public static PreparedEvent Prepare(EventBase item)
+    {
+        var settings = Settings.Instance;
+        var seal = !settings.DebugMode && !settings.DevelopmentMode;
+        string? body;
+        SDKError? failure = null;
+        try
+        {
+            // Sealed straight from the UTF-8 bytes; the text form is made only for a plain debug body.
+            var json = LumoJson.SerializeToUtf8<EventBase>(item);
+            body = seal ? Crpyto.EncryptUtf8(json) : System.Text.Encoding.UTF8.GetString(json);
+            if (body.Length == 0) (body, failure) = (null, seal ? SDKError.EncryptionError : SDKError.JSONNoDataError);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
+        {
+            Log.Exception(e);
+            (body, failure) = (null, SDKError.JSONSerializationError);
+        }
+        var payloadType = Crpyto.Encrypt(item.EventType);
+        var headers = new PayloadHeaderDictionary(string.IsNullOrEmpty(payloadType) ? "unknown" : payloadType);
+        return new PreparedEvent(body, seal, headers, failure);
+    }
+
+    /// <summary>One event ready for the transport: its body, whether the body is sealed, its headers, or why it cannot be sent.</summary>
+    public sealed record PreparedEvent(string? Body, bool Sealed, IReadOnlyDictionary<string, string> Headers, SDKError? Failure);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -15,6 +16,28 @@ public static class LumoJson
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>
+    /// Serialises to UTF-8 into a buffer reused by this thread; the span is valid until the thread's next call.
+    /// Saves the text and its re-encoding on the per-event path.
+    /// </summary>
+    public static ReadOnlySpan<byte> SerializeToUtf8<T>(T value)
+    {
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        var writer = _writer;
+        if (writer is null) _writer = writer = new Utf8JsonWriter(buffer);
+        else writer.Reset(buffer);
+        JsonSerializer.Serialize(writer, value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _buffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? _writer;
 
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
 }

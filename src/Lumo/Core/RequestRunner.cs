@@ -82,6 +82,42 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
             }
         }
 
+        Dispatch(type, method, body, isEncrypted, inBackground, success, error, headers);
+    }
+
+    /// <summary>
+    /// A POST of a body already serialised (and sealed, when <paramref name="bodySealed"/>), so a caller that keeps
+    /// the body (the event outbox) seals it once for both.
+    /// </summary>
+    public static void PostPrepared<TResponse>(
+        RequestType type,
+        string body,
+        bool bodySealed,
+        bool inBackground,
+        Action<TResponse?>? success,
+        Action<RequestError>? error,
+        IReadOnlyDictionary<string, string>? headers)
+    {
+        var settings = Settings.Instance;
+        if (Log.DebugEnabled)
+        {
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Preparing for request {0}. Debug Mode: {1} Dev Mode: {2} Background: {3}", type, settings.DebugMode, settings.DevelopmentMode, inBackground), nameof(MakeRequest));
+        }
+        Instance.Dispatch(type, HttpMethod.Post, body, bodySealed, inBackground, success, error, headers);
+    }
+
+    private void Dispatch<TResponse>(
+        RequestType type,
+        HttpMethod method,
+        string body,
+        bool isEncrypted,
+        bool inBackground,
+        Action<TResponse?>? success,
+        Action<RequestError>? error,
+        IReadOnlyDictionary<string, string>? headers)
+    {
+        var settings = Settings.Instance;
+        var (debugMode, developmentMode) = (settings.DebugMode, settings.DevelopmentMode);
         if (settings.Services.Disabled)
         {
             // Answered like an unreachable server (on a later frame), so retries and fallbacks behave as offline.
@@ -93,7 +129,7 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
         var url = HttpPaths.GetURL(type, debugMode, developmentMode);
         if (string.IsNullOrEmpty(url))
         {
-            Log.Error("Empty URL. Something is seriously wrong!");
+            Log.Error("Empty URL. Something is seriously wrong!", nameof(MakeRequest));
             error?.Invoke(new RequestError { SDKError = SDKError.InvalidRequestURL });
             return;
         }

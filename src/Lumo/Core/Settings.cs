@@ -72,10 +72,13 @@ public sealed class Settings
     {
         get
         {
-            var fromEnvironment = Environment.GetEnvironmentVariable(PayloadKeyVariable);
-            return string.IsNullOrEmpty(fromEnvironment) ? PayloadKey : fromEnvironment;
+            // Read once per settings object: every sealed event asks, and the environment is slow to read.
+            _environmentKey ??= Environment.GetEnvironmentVariable(PayloadKeyVariable) ?? "";
+            return _environmentKey.Length == 0 ? PayloadKey : _environmentKey;
         }
     }
+
+    private string? _environmentKey;
 
     /// <summary>The loaded settings, or an empty object (every feature off) when the asset is missing.</summary>
     public static Settings Instance => NullableInstance ?? (_instance = new Settings());

@@ -47,6 +47,27 @@ public static class Crpyto
         }
     }
 
+    /// <summary>Base64 of the sealed UTF-8 bytes, or empty text on any refusal (empty input, bad key).</summary>
+    public static string EncryptUtf8(ReadOnlySpan<byte> plain)
+    {
+        if (plain.IsEmpty) return "";
+        var key = KeyBytes(Key);
+        if (!CheckKey(key, nameof(InternalEncrypt))) return "";
+        var length = NonceBytes + plain.Length + TagBytes;
+        var output = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var nonce = output.AsSpan(0, NonceBytes);
+            RandomNumberGenerator.Fill(nonce);
+            Cipher(key!).Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(NonceBytes + plain.Length, TagBytes), null);
+            return Convert.ToBase64String(output.AsSpan(0, length));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(output);
+        }
+    }
+
     /// <summary>
     /// The opened text, or empty text when the message does not authenticate. Text that is not Base64, or
     /// decodes to fewer bytes than a nonce, raises <see cref="FormatException"/>.

@@ -14,7 +14,7 @@ namespace Pinwood.Services.Ads;
 /// another game with its picture, an "Ad" badge, a call to action, the close button or its countdown, and for a
 /// video the reward bar), and a lower canvas with the banner strip. Texts change only when a shown second does.
 /// </summary>
-public sealed partial class TestAdView : MonoBehaviour
+public sealed partial class TestAdView : MonoBehaviour, IClosableScreen
 {
     /// <summary>Above every game and SDK screen.</summary>
     public const int FullScreenSortOrder = 32000;
@@ -79,11 +79,19 @@ public sealed partial class TestAdView : MonoBehaviour
         _fullScreen.enabled = true;
         _fullScreenInput.enabled = true;
         enabled = true;
+        // Esc closes the ad as its close button does: an interstitial only once the button shows, a video at any
+        // time (early, without its reward).
+        ScreenStack.Current.Push(this, FullScreenSortOrder);
         Refresh();
     }
 
+    public bool CanClose => _show is { } show && show.CanClose(_network.Now);
+
+    public void Close() => _network.Close();
+
     internal void Hide()
     {
+        if (_show is not null) ScreenStack.Current.Remove(this);
         _show = null;
         _fullScreen.enabled = false;
         _fullScreenInput.enabled = false;

@@ -172,4 +172,25 @@ public sealed class TestAdScreenTests
         Assert.False(view.IsFullScreenShowing);
         Assert.Null(Pinwood.Engine.UI.UiSystem.Current.Raycast(new System.Numerics.Vector2(540, 960)));
     }
+
+    [Fact]
+    public void Esc_closes_an_interstitial_only_once_its_close_button_shows()
+    {
+        using var sdk = SdkHost.Offline();
+        var network = TestAds.Install(closeDelay: 3);
+        var ads = LumoAds.Instance;
+        ads.Init("", "inter", "");
+        sdk.PumpUntil(ads.IsInterstitialAvailable);
+        var closed = 0;
+        ads.ShowInterstitial(() => closed++, true);
+
+        sdk.Host.PressKey(Pinwood.Engine.Input.KeyCode.Escape);
+        Assert.NotNull(network.Showing);
+        sdk.Frames(3 * 60);
+        sdk.Host.PressKey(Pinwood.Engine.Input.KeyCode.Escape);
+        sdk.Frames(1);
+
+        Assert.Null(network.Showing);
+        Assert.Equal(1, closed);
+    }
 }
