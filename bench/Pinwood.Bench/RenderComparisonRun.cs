@@ -89,6 +89,9 @@ internal static class RenderComparisonRun
             }
             for (var i = 0; i < Block; i++) bareTimes.Add(Time(bare.Frame));
         }
+        var shot = Path.Combine(Path.GetTempPath(), $"pinwood-render-compare-{(Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } lp ? "lp" + lp : "all")}.png");
+        EngineFrame();
+        host.WriteScreenshot(shot);
         input.PostPointer(new PointerEvent(PointerEventKind.Up, GrabPoints.ToScreen(held, grab, baseAngle)));
         var idle = IdleCores(host);
         var rss = Environment.WorkingSet / (1024.0 * 1024.0);
@@ -100,6 +103,7 @@ internal static class RenderComparisonRun
         var b = Median(bareTimes);
         Console.WriteLine($"  {label}: engine {1000 / e:F0} fps (median {e:F2} ms, p90 {Percentile(engineTimes, 0.9):F2} ms), " +
                           $"bare loop {1000 / b:F0} fps (median {b:F2} ms), ratio {e / b:F2}x; idle window {idle:F2} cores, RSS {rss:F0} MB");
+        Console.WriteLine($"    the engine's frame: {shot}");
         Console.WriteLine($"    level {levelId} ({pieces} pieces, {bare.MeshCount} meshes, {bare.Triangles} triangles), 540x960, piece dragged, shadows and smoothing on ({samples}x); {skipped} unchanged frames not drawn");
         try
         {

@@ -21,6 +21,7 @@ public class RenderFrameBenchmark
     private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> _bare = [];
     private Raylib_cs.Material _bareMaterial;
     private Camera3D _bareCamera;
+    private Pinwood.Engine.Objects.GameObject? _turning;
 
     [GlobalSetup]
     public void Setup()
@@ -42,6 +43,7 @@ public class RenderFrameBenchmark
         });
         _host.Start();
         _host.RunFrame();
+        _turning = renderers.First(r => r.gameObject.name.StartsWith("Piece", StringComparison.Ordinal)).gameObject;
         _bareMaterial = LoadMaterialDefault();
         _bareCamera = new Camera3D(new Vector3(0, 0, 12), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         foreach (var r in renderers) _bare.Add((UploadCopy(r.mesh!), Matrix4x4.Transpose(r.transform.localToWorldMatrix * Matrix4x4.CreateScale(1, 1, -1))));
@@ -63,8 +65,13 @@ public class RenderFrameBenchmark
         EndDrawing();
     }
 
+    /// <summary>A piece turns a little every frame: an unchanged frame would not be drawn at all.</summary>
     [Benchmark]
-    public void EngineFrame() => _host!.RunFrame();
+    public void EngineFrame()
+    {
+        _turning!.transform.Rotate(new Vector3(0f, 0f, 1f));
+        _host!.RunFrame();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Pinwood.Engine.Raylib;
 
 /// <summary>
-/// An off-screen framebuffer with multisampled colour and depth buffers: drawn into like a render texture, then
+/// An off-screen framebuffer with (multisampled) colour and depth buffers: drawn into like a render texture, then
 /// resolved (averaged) into a plain one, or copied sample for sample into another target of the same size.
 /// </summary>
 internal sealed unsafe class MultisampleTarget : IDisposable
@@ -26,11 +26,14 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
     public int Samples { get; }
 
-    /// <summary>A target of that size, or null where multisampled framebuffers cannot be made.</summary>
+    /// <summary>
+    /// A target of that size with up to <paramref name="samples"/> samples per pixel (fewer than two: a plain one),
+    /// or null where such framebuffers cannot be made.
+    /// </summary>
     public static MultisampleTarget? TryCreate(int width, int height, int samples)
     {
         samples = Math.Min(samples, GlFunctions.SampleLimit());
-        if (samples < 2) return null;
+        if (samples < 2) samples = 0;
         var t = new MultisampleTarget(width, height, samples);
         uint fbo, color, depth;
         GlFunctions.GenFramebuffers(1, &fbo);

@@ -13,13 +13,16 @@ namespace Pinwood.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a window: a resizable, high-DPI aware portrait window, frame pacing from
-/// <c>Application.targetFrameRate</c>, the mouse as touch 0, F11 for fullscreen, Esc delivered to the game,
+/// <c>Application.targetFrameRate</c>, the mouse as touch 0, F11 for fullscreen, F12 for a screenshot, Esc delivered to the game,
 /// the close button quitting through <c>OnApplicationQuit</c>. With <see cref="RaylibHostOptions.Frames"/> and
 /// <see cref="RaylibHostOptions.ScreenshotPath"/> it runs that many frames, writes the game view and exits.
 /// </summary>
 public sealed class RaylibHost : IHost
 {
     public const int ExitNoDisplay = 3;
+
+    /// <summary>Where F12 puts screenshots of the game view, under the data folder.</summary>
+    public const string ScreenshotFolder = "Screenshots";
 
     /// <summary>How often a minimised window looks for its restore or close.</summary>
     private const double MinimizedPollSeconds = 0.05;
@@ -147,6 +150,7 @@ public sealed class RaylibHost : IHost
             _sceneShown = true;
             Debug.Log($"First scene frame {SinceStart():F0} ms after start");
         }
+        if (_input.ScreenshotRequested) WriteScreenshot(Path.Combine(_options.Engine.DataPath, ScreenshotFolder, $"pinwood-{FrameCount:D6}.png"));
         _sound?.Update();
         Runtime.EndFrame();
         FrameCount++;

@@ -77,14 +77,19 @@ internal sealed class RaylibInput
     /// <summary>True when F11 was pressed since the last poll (the host toggles fullscreen).</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
+    /// <summary>True when F12 was pressed since the last poll (the host writes a screenshot).</summary>
+    public bool ScreenshotRequested { get; private set; }
+
     private void PostKeys(InputSystem input)
     {
         // raylib queues every key press as it arrives, so a press released within the same poll still shows here,
         // where its per-frame key state would never see it; such a press is released again at once.
         FullscreenToggleRequested = false;
+        ScreenshotRequested = false;
         for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
         {
             if (k == KeyboardKey.F11) FullscreenToggleRequested = true;
+            if (k == KeyboardKey.F12) ScreenshotRequested = true;
             if (!KeyMap.TryGetValue(k, out var key)) continue;
             input.PostKey(key, true);
             if (!IsKeyDown(k)) input.PostKey(key, false);

@@ -133,7 +133,8 @@ public sealed partial class CaseRunner
         Pump(host, () => stored);
         writer.Close(TimeSpan.FromSeconds(5));
 
-        string Seal(string plain) => Convert.ToBase64String(Crpyto.InternalEncrypt(System.Text.Encoding.UTF8.GetBytes(plain), keyBytes, null)!);
+        // Nothing seals to nothing: an empty plain text makes an empty entry.
+        string Seal(string plain) => Crpyto.InternalEncrypt(System.Text.Encoding.UTF8.GetBytes(plain), keyBytes, null) is { } sealedBytes ? Convert.ToBase64String(sealedBytes) : "";
         var plain = LumoJson.Serialize(new GenericEvent("fuzzed"));
         var entry = fuzzCase.Base % 2 == 0 ? Seal(Mutator.Apply(plain, fuzzCase.Ops).Text) : Mutator.Apply(Seal(plain), fuzzCase.Ops).Text;
         File.WriteAllText(Path.Combine(folder, "0000000000000000-fuzzed.evt"), entry);

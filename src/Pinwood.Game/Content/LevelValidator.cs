@@ -29,6 +29,12 @@ public static class LevelValidator
     /// <summary>How far a pin may lie from where turning about its hinge puts it (the content tool keeps 0.002).</summary>
     public const double HingeSlack = 0.005;
 
+    /// <summary>
+    /// Every piece starts at least this far from its solved angle (the content tool keeps 30), so none starts inside
+    /// the largest rotation tolerance tuning allows: a level that starts half solved would never see its last snap.
+    /// </summary>
+    public const double MinStartTurn = 25;
+
     /// <summary>Share of a piece's area that other pieces may cover in the solved picture.</summary>
     public const double MaxOverlapShare = 0.05;
 
@@ -89,6 +95,8 @@ public static class LevelValidator
         {
             if (pose?.Position is null || pose.Rotation is null || !Within(pose.Position) || !IsFinite(pose.Rotation.z)) return $"{name} is not a finite pose within the board";
             if (!IsFlat(pose.Rotation.x) || !IsFlat(pose.Rotation.y)) return $"{name} turns about x or y; a piece only turns on its pin";
+            // The snap test compares angles as the engine reports them, in [0, 360).
+            if (pose.Rotation.z < 0 || pose.Rotation.z >= 360) return $"{name} angle {F(pose.Rotation.z)} is not in [0, 360)";
         }
         if (piece.HingeAnchor is null || !Within(piece.HingeAnchor)) return "HingeAnchor is not a finite point within the board";
         if (piece.GrabPoint is null || !Within(piece.GrabPoint)) return "GrabPoint is not a finite point within the board";
@@ -158,8 +166,15 @@ public static class LevelValidator
         var start = piece.StartTransform.Position.ToVector2();
         var correct = piece.CorrectTransform.Position.ToVector2();
         if (piece.HingeParent < 0)
-            return Vector2.Distance(start, correct) > HingeSlack ? "it starts away from its correct place and cannot get there by turning on its pin" : null;
+        {
+            if (Vector2.Distance(start, correct) > HingeSlack) return "it starts away from its correct place and cannot get there by turning on its pin";
+            var turn = Turn(piece.StartTransform.Rotation.z - piece.CorrectTransform.Rotation.z);
+            return turn < MinStartTurn ? $"it starts only {F(turn)} degrees from home" : null;
+        }
         var parent = pieces[piece.HingeParent];
+        // Once its parent is home a hinged piece still has its own turn to make, as a world-hinged piece has.
+        var ownTurn = piece.StartTransform.Rotation.z - piece.CorrectTransform.Rotation.z - (parent.StartTransform.Rotation.z - parent.CorrectTransform.Rotation.z);
+        if (Turn(ownTurn) < MinStartTurn) return $"it starts only {F(Turn(ownTurn))} degrees from home once its parent is placed";
         var anchor = piece.HingeAnchor.ToVector2();
         if (Vector2.Distance(Place(parent.StartTransform, anchor), start) > HingeSlack) return "its pin is not on its parent's hinge point at the start";
         if (Vector2.Distance(Place(parent.CorrectTransform, anchor), correct) > HingeSlack) return "its parent does not carry it to its correct place";
@@ -221,6 +236,13 @@ public static class LevelValidator
         var (sin, cos) = Math.SinCos(pose.Rotation.z * Math.PI / 180);
         double x = world.X - pose.Position.x, y = world.Y - pose.Position.y;
         return new Vector2((float)(x * cos + y * sin), (float)(-x * sin + y * cos));
+    }
+
+    /// <summary>The size of a turn in degrees, in [0, 180].</summary>
+    private static double Turn(double degrees)
+    {
+        var d = Math.Abs(Math.IEEERemainder(degrees, 360));
+        return double.IsFinite(d) ? d : 0;
     }
 
     private static bool IsFlat(float degrees) => IsFinite(degrees) && Math.Abs(Math.IEEERemainder(degrees, 360)) < 1e-3;

@@ -26,9 +26,10 @@ public static class TuningRanges
     /// <summary>| field | lowest | highest |: the documented table.</summary>
     public static IReadOnlyList<TuningRange> Numbers { get; } =
     [
-        // Tighter tolerances or a weaker force than these leave pieces that a finger cannot get home.
+        // Tighter tolerances or a weaker force than these leave pieces that a finger cannot get home; a rotation
+        // tolerance past 20 degrees would snap pieces that levels start 25 degrees or more away from home.
         new("PositionTolerance", 0.05, 2),
-        new("RotationTolerance", 2, 90),
+        new("RotationTolerance", 2, 20),
         new("PieceForce", 30, 5_000),
         new("AdMode", -1_000, 1_000),
         new("ColorMode", -1_000, 1_000),

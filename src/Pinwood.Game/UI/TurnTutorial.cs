@@ -32,7 +32,13 @@ public sealed class TurnTutorial : MonoBehaviour
     public const float PressedScale = 0.8f;
 
     public Image Hand = null!;
+
+    /// <summary>A soft white disc under the fingertip while the hand presses: the hand alone is hard to see on wood.</summary>
+    public Image PressMark = null!;
     public Text Hint = null!;
+
+    /// <summary>The dark strip behind the line of text, shown with it.</summary>
+    public Image? HintBack;
     public Sprite? NormalSprite;
     public Sprite? PressedSprite;
 
@@ -108,7 +114,10 @@ public sealed class TurnTutorial : MonoBehaviour
             : t > CycleSeconds - RestSeconds ? 0f
             : 1f;
         var screen = GrabPoints.ToScreen(_piece!, _grab, _startAngle + _turn * eased);
-        Hand.rectTransform.anchoredPosition = ToCanvas(screen);
+        var at = ToCanvas(screen);
+        Hand.rectTransform.anchoredPosition = at;
+        PressMark.rectTransform.anchoredPosition = at;
+        PressMark.enabled = pressed;
         Hand.sprite = pressed ? PressedSprite : NormalSprite;
         Hand.rectTransform.localScale = Vector3.One * (pressed ? PressedScale : 1f);
         Hand.color = Hand.color with { a = alpha };
@@ -126,6 +135,8 @@ public sealed class TurnTutorial : MonoBehaviour
     private void Show(bool hand, bool hint)
     {
         Hand.enabled = hand;
+        if (!hand) PressMark.enabled = false;
         Hint.enabled = hint;
+        if (HintBack is not null) HintBack.enabled = hint;
     }
 }

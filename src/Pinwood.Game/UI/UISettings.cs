@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumo.Core;
+using Lumo.UI.Consent;
 using Lumo.UI.CrossPromotion;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
@@ -9,8 +10,8 @@ using Pinwood.Services;
 namespace Pinwood.Game.UI;
 
 /// <summary>
-/// The settings screen: vibration switch, privacy-policy link, restore purchases, and the publisher's other games
-/// once a promotion clip is ready. Blocks board touches while open.
+/// The settings screen: vibration switch, privacy-policy link, the consent choices, restore purchases, and the
+/// publisher's other games once a promotion clip is ready. Blocks board touches while open.
 /// </summary>
 public sealed class UISettings : UIElement, IClosableScreen
 {
@@ -21,6 +22,9 @@ public sealed class UISettings : UIElement, IClosableScreen
     public const float KnobOffX = -55f;
 
     public Image VibrationKnobImage = null!;
+
+    /// <summary>Opens the SDK's consent settings, where a choice can be changed at any time; shown once the SDK made its consent screens.</summary>
+    public Button? PrivacyChoicesButton;
 
     /// <summary>Shown only while the SDK has a promoted game's clip on disk.</summary>
     public Button? MoreGamesButton;
@@ -33,6 +37,7 @@ public sealed class UISettings : UIElement, IClosableScreen
         InputManager.Instance.IsInputDisabled = true;
         PlaceKnob();
         MoreGamesButton?.gameObject.SetActive(HasPromotion);
+        PrivacyChoicesButton?.gameObject.SetActive(GDPRUI.Existing is not null);
         base.Activate();
     }
 
@@ -57,6 +62,14 @@ public sealed class UISettings : UIElement, IClosableScreen
     }
 
     public void OnPrivacyPolicyButton() => PlatformServices.Current.UrlOpener.Open(GameLinks.PrivacyPolicyUrl);
+
+    /// <summary>Closes the settings and opens the consent settings for the current choice.</summary>
+    public void OnPrivacyChoicesButton()
+    {
+        if (GDPRUI.Existing is not { } consent) return;
+        Deactivate();
+        consent.ActivateSettingsPanel();
+    }
 
     /// <summary>Closes the settings and plays the promoted game's clip; the player chose to look, so play is paused anyway.</summary>
     public void OnMoreGamesButton()

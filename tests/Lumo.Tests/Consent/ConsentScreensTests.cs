@@ -63,8 +63,10 @@ public sealed class ConsentScreensTests
         Assert.False(ui.IsShowingScreen);
         Assert.Equal(1, Answers());
 
+        ui.ShowLearnMore();
         ui.ActivateInitialScreen();
         Assert.False(screen.OrvoPrivacyToggle!.State || screen.AdsToggle!.State || screen.AgeToggle!.State);
+        Assert.False(screen.StartButton!.interactable);
     }
 
     public static TheoryData<string?, string, string> Texts => new()

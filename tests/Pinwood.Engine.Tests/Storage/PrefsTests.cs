@@ -51,6 +51,20 @@ public sealed class PrefsTests : IDisposable
         Assert.DoesNotContain("s3cret", File.ReadAllText(ObscuredFile), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0.000001f)]
+    public void Every_float_survives_a_restart(float value)
+    {
+        PlayerPrefs.SetFloat("Value", value);
+        PlayerPrefs.Save();
+        Restart();
+        Assert.Equal(value, PlayerPrefs.GetFloat("Value", 123f));
+    }
+
     [Fact]
     public void Deleting_keys_and_everything_is_immediate_and_persists_on_save()
     {

@@ -413,4 +413,25 @@ public sealed class TweenTests : IDisposable
         kept.Complete();
         Assert.Equal((4f, 1), (value, completes));
     }
+
+    [Fact]
+    public void Prepending_an_interval_pushes_everything_placed_so_far_later()
+    {
+        var value = 0f;
+        var calledAt = -1f;
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(() => 0f, v => value = v, 1f, 1f).SetEase(Ease.Linear))
+            .InsertCallback(0.5f, () => calledAt = Time.time)
+            .PrependInterval(0.5f)
+            .Join(Tween.To(() => 0f, _ => { }, 1f, 0.25f));
+
+        Assert.Equal(1.5f, sequence.Duration);
+        RunSeconds(0.5);
+        Assert.Equal((0f, -1f), (value, calledAt));
+        RunSeconds(0.5);
+        Assert.Equal(0.5f, value, 5);
+        Assert.Equal(1f, calledAt);
+        RunSeconds(0.5);
+        Assert.Equal(1f, value);
+    }
 }

@@ -61,6 +61,38 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void The_win_throws_bright_confetti_over_the_board()
+    {
+        using var game = GameWindow.Start(["--data-dir", _dataDir, "--no-backend", "--assets", Pinwood.Testing.RepoPaths.Assets, "--autoplay", "1"]);
+        game.FindWindow();
+        game.WaitForLine("Level 0 won", StartLimit);
+        // The confetti fly for almost two seconds; a moment after the win they are spread over the board.
+        game.Xdotool("sleep", "0.5");
+        var mark = game.LineCount;
+        game.Key("F12");
+        const string written = "Screenshot written to ";
+        var path = game.WaitForLineStartingAfter(mark, written, ReactLimit)[written.Length..];
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+        // Nothing else on the won level is a clear blue: the blue shop button went with the first touch.
+        var blue = 0;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = (y * image.Width + x) * 4;
+                if (IsClearBlue(image.Data[i], image.Data[i + 1], image.Data[i + 2])) blue++;
+            }
+        Assert.True(blue > 40, $"Only {blue} clear blue pixels: the confetti are missing or dull.");
+    }
+
+    private static bool IsClearBlue(byte r, byte g, byte b)
+    {
+        var max = Math.Max(r, Math.Max(g, b));
+        var min = Math.Min(r, Math.Min(g, b));
+        return max == b && max > 170 && max - min > 100 && g > r;
+    }
+
     /// <summary>Does something and waits for the line it must make the game print; returns the mark taken before.</summary>
     private static int Expect(GameWindow game, Action act, string line)
     {

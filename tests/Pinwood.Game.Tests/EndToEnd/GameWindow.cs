@@ -105,6 +105,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Waits for a line equal to <paramref name="line"/> printed after the mark <paramref name="after"/>.</summary>
     public void WaitForLineAfter(int after, string line, TimeSpan limit) => WaitFor(l => l == line, $"line \"{line}\"", limit, after);
 
+    /// <summary>Waits for a line starting with <paramref name="prefix"/> printed after the mark <paramref name="after"/> and returns it.</summary>
+    public string WaitForLineStartingAfter(int after, string prefix, TimeSpan limit) =>
+        WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), $"line starting \"{prefix}\"", limit, after);
+
     /// <summary>Whether a line equal to <paramref name="line"/> was printed after the mark <paramref name="after"/>.</summary>
     public bool PrintedAfter(int after, string line)
     {

@@ -104,6 +104,7 @@ public class RemoteTuningCopyTests
     [InlineData("PieceForce", "1e30", 120f)]
     [InlineData("PositionTolerance", "0", 0.25f)]
     [InlineData("RotationTolerance", "720", 10f)]
+    [InlineData("RotationTolerance", "25", 10f)]
     [InlineData("InterTimer", "0", 20)]
     [InlineData("InterTimer", "-5", 20)]
     [InlineData("CoinRewardByLevel", "2000000000", 50)]

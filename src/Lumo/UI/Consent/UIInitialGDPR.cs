@@ -25,7 +25,6 @@ public sealed class UIInitialGDPR : ConsentScreen
     {
         base.Start();
         ResetToggles();
-        if (StartButton is not null) StartButton.interactable = false;
     }
 
     protected override void OnDisable()
@@ -77,11 +76,13 @@ public sealed class UIInitialGDPR : ConsentScreen
         if (StartButton is not null) StartButton.interactable = IsOn(OrvoPrivacyToggle) && IsOn(AgeToggle);
     }
 
+    /// <summary>Every switch off, so Start is off too: a screen shown again (back from learn more) asks afresh.</summary>
     private void ResetToggles()
     {
         OrvoPrivacyToggle?.SetState(false);
         AdsToggle?.SetState(false);
         AgeToggle?.SetState(false);
+        if (StartButton is not null) StartButton.interactable = false;
     }
 
     private static bool IsOn(UIToggleButton? toggle) => toggle is { State: true };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
+using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Rendering;
 using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
@@ -66,7 +67,12 @@ public static class HudLayout
     /// <summary>Over the board and the HUD, under every screen: the screens hide it anyway while they are open.</summary>
     public const int TutorialSortOrder = SortOrder + 2;
 
-    public static readonly Vector2 TutorialHintBox = new(980, 90);
+    public static readonly Vector2 TutorialHintBox = new(900, 96);
+
+    /// <summary>Larger than the pointer's hand: it has to catch the eye of someone who has not touched anything yet.</summary>
+    public static readonly Vector2 TutorialHandSize = GameTemplates.HandSize * 1.4f;
+
+    public static readonly Vector2 TutorialPressMark = new(110, 110);
     public const float TutorialHintY = -520f;
     public const int TutorialHintSize = 44;
 
@@ -77,12 +83,18 @@ public static class HudLayout
         var tutorial = root.Add<TurnTutorial>();
         tutorial.NormalSprite = UiSprites.Get("HandNormal");
         tutorial.PressedSprite = UiSprites.Get("HandPressed");
-        tutorial.Hand = root.Image("Hand", tutorial.NormalSprite, AnchorPreset.Center, GameTemplates.HandSize);
+        tutorial.PressMark = root.Image("PressMark", UiSprites.Get("DotActive"), AnchorPreset.Center, TutorialPressMark);
+        tutorial.PressMark.color = new Color(1f, 1f, 1f, 0.7f);
+        tutorial.PressMark.raycastTarget = false;
+        tutorial.Hand = root.Image("Hand", tutorial.NormalSprite, AnchorPreset.Center, TutorialHandSize);
         tutorial.Hand.raycastTarget = false;
         // The picture's fingertip, not its centre, marks the demonstrated press.
         tutorial.Hand.rectTransform.pivot = new Vector2(0.5f, 0.5f) - GameTemplates.HandFingertipOffset / GameTemplates.HandSize;
-        tutorial.Hint = ScreenParts.Label(root, "Hint", TurnTutorial.HintText, TutorialHintSize, AnchorPreset.TopCenter, TutorialHintBox, new Vector2(0, TutorialHintY));
+        var back = root.Panel("HintBack", AnchorPreset.TopCenter, TutorialHintBox, new Vector2(0, TutorialHintY), ScreenPalette.Dim with { a = 0.45f });
+        tutorial.Hint = ScreenParts.Label(back, "Hint", TurnTutorial.HintText, TutorialHintSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
         tutorial.Hint.raycastTarget = false;
+        tutorial.HintBack = back.gameObject.GetComponent<Image>()!;
+        tutorial.HintBack.raycastTarget = false;
         return tutorial;
     }
 

@@ -6,11 +6,11 @@ using Pinwood.Game.UI;
 
 namespace Pinwood.Game.Content.Screens;
 
-/// <summary>The settings card: vibration switch, privacy policy, restore purchases, more games and a close button.</summary>
+/// <summary>The settings card: vibration switch, privacy policy, privacy choices, restore purchases, more games and a close button.</summary>
 public static class SettingsLayout
 {
     public const int SortOrder = 20;
-    public static readonly Vector2 CardSize = new(880, 1120);
+    public static readonly Vector2 CardSize = new(880, 1300);
     public static readonly Vector2 RowButton = new(720, 150);
 
     /// <summary>The switch is wide enough for the knob's ±55 travel.</summary>
@@ -23,7 +23,7 @@ public static class SettingsLayout
         ScreenParts.Label(card, "Title", "SETTINGS", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(700, 140), new Vector2(0, -90));
         ScreenParts.SpriteButton(card, "CloseButton", "IconClose", ScreenPalette.Gray, AnchorPreset.TopRight, new Vector2(110, 110), new Vector2(-30, -30), screen.Deactivate);
 
-        var vibration = ScreenParts.SpriteButton(card, "VibrationRow", "ButtonBlue", ScreenPalette.Blue, AnchorPreset.Center, RowButton, new Vector2(0, 210), screen.ToggleVibration);
+        var vibration = ScreenParts.SpriteButton(card, "VibrationRow", "ButtonBlue", ScreenPalette.Blue, AnchorPreset.Center, RowButton, new Vector2(0, 300), screen.ToggleVibration);
         var row = Ui.Node(vibration);
         ScreenParts.Label(row, "Label", "Vibration", ScreenParts.LabelSize, AnchorPreset.MiddleLeft, new Vector2(400, 120), new Vector2(40, 0), Color.white);
         // A rounded track and a round white knob: only the knob's side tells on from off, so it must read as a switch.
@@ -31,12 +31,15 @@ public static class SettingsLayout
         screen.VibrationKnobImage = track.Image("Knob", UiSprites.Get("DotActive"), AnchorPreset.Center, KnobSize, new Vector2(UISettings.KnobOnX, 0));
         screen.VibrationKnobImage.raycastTarget = false;
 
-        var privacy = ScreenParts.SpriteButton(card, "PrivacyButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, 30), screen.OnPrivacyPolicyButton);
+        var privacy = ScreenParts.SpriteButton(card, "PrivacyButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, 120), screen.OnPrivacyPolicyButton);
         ScreenParts.Label(Ui.Node(privacy), "Label", "Privacy Policy", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
-        var restore = ScreenParts.SpriteButton(card, "RestoreButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -150), screen.OnRestorePurchase);
+        var choices = ScreenParts.SpriteButton(card, "PrivacyChoicesButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -60), screen.OnPrivacyChoicesButton);
+        ScreenParts.Label(Ui.Node(choices), "Label", "Privacy choices", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
+        screen.PrivacyChoicesButton = choices;
+        var restore = ScreenParts.SpriteButton(card, "RestoreButton", "ButtonGray", ScreenPalette.Gray, AnchorPreset.Center, RowButton, new Vector2(0, -240), screen.OnRestorePurchase);
         ScreenParts.Label(Ui.Node(restore), "Label", "Restore Purchases", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
 
-        var moreGames = ScreenParts.SpriteButton(card, "MoreGamesButton", "ButtonOrange", ScreenPalette.Orange, AnchorPreset.Center, RowButton, new Vector2(0, -330), screen.OnMoreGamesButton);
+        var moreGames = ScreenParts.SpriteButton(card, "MoreGamesButton", "ButtonOrange", ScreenPalette.Orange, AnchorPreset.Center, RowButton, new Vector2(0, -420), screen.OnMoreGamesButton);
         ScreenParts.Label(Ui.Node(moreGames), "Label", "More games", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
         screen.MoreGamesButton = moreGames;
 

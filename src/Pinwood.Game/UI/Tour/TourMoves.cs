@@ -71,6 +71,8 @@ public static class TourMoves
         LevelManager.Instance.LoadLevel();
         foreach (var step in Until(() => LevelManager.Instance.Level is { } level && level.IsAlive(), $"level {id}")) yield return step;
         foreach (var step in Frames(Settle)) yield return step;
+        // The level flow may put an interstitial in front; the player closes it.
+        foreach (var step in TourSdkScreens.CloseAd()) yield return step;
     }
 
     /// <summary>Equips skin <paramref name="id"/> and reloads the level, as equipping in the shop does.</summary>

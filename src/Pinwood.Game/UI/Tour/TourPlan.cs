@@ -25,7 +25,8 @@ public static class TourPlan
     public static IEnumerable<TourStep> Steps()
     {
         var play = new TourPlay();
-        yield return new("first-start", () => Then(Until(() => LevelManager.Exists && LevelManager.Instance.Level.IsAlive(), "the first level"), Seconds(1)));
+        yield return new("first-start", TourSdkScreens.FirstStart);
+        yield return new("first-level", TourSdkScreens.AnswerConsent);
         // The first win brings the rating prompt; the played level's end then shows on its own.
         LevelData? first = null;
         yield return new("rate-us", () => Then(Act(() => first = LevelManager.Instance.Level), TourPlay.Win(), TourPlay.RateUs()));
@@ -42,6 +43,12 @@ public static class TourPlan
         yield return new("debug-panel", () => Then(Tap(() => Control("CloseButton"), "the settings close button"), Key(KeyCode.F1), Frames(Settle)));
 
         foreach (var step in ShopPages()) yield return step;
+
+        yield return new("consent-settings", () => TourSdkScreens.ConsentScreen(static c => c.ActivateSettingsPanel()));
+        yield return new("consent-delete", () => TourSdkScreens.ConsentScreen(static c => c.ActivateDeleteScreen()));
+        yield return new("ad-interstitial", () => Then(TourSdkScreens.CloseConsentScreens(), TourSdkScreens.Interstitial()));
+        yield return new("ad-rewarded", TourSdkScreens.Rewarded);
+        yield return new("ads-closed", TourSdkScreens.CloseAd);
 
         yield return new($"skin-0", () => Then(Level(LooksLevel), Skin(0)));
         for (var id = 1; UnlockableTheme.LoadSkin(id) is not null; id++)
@@ -84,7 +91,10 @@ public static class TourPlan
     {
         var room = UIContext.GetElement<UIChest>()!;
         if (room.IsCanvasActive() && !room.IsWon) room.OnNoThanks();
-        return Until(() => !room.IsCanvasActive() && LevelManager.Instance.Level.IsAlive(), "the level after the chest room");
+        return Then(
+            Until(() => !room.IsCanvasActive() && LevelManager.Instance.Level.IsAlive(), "the level after the chest room"),
+            Frames(Settle),
+            TourSdkScreens.CloseAd());
     }
 
     /// <summary>A control of the game's screens by name.</summary>

@@ -91,6 +91,11 @@ public sealed class TourPlay
         for (var frame = 0; ReferenceEquals(LevelManager.Instance.Level, won) || !LevelManager.Instance.Level.IsAlive() || Prompting(); frame++)
         {
             if (frame > TourMoves.MaxWaitFrames) throw new TimeoutException("the screens after the win never led to a level");
+            if (Pinwood.Services.Ads.TestAdDriver.Current?.View.IsFullScreenShowing == true)
+            {
+                foreach (var step in TourSdkScreens.CloseAd()) yield return step;
+                continue;
+            }
             if (LevelEndChoices.Next() is not { } point)
             {
                 yield return null;
@@ -102,6 +107,7 @@ public sealed class TourPlay
             foreach (var step in TourMoves.Frames(20)) yield return step;
         }
         foreach (var step in TourMoves.Frames(TourMoves.Settle)) yield return step;
+        foreach (var step in TourSdkScreens.CloseAd()) yield return step;
     }
 
     /// <summary>Plays the level on screen through to its win with the solver, without stopping.</summary>

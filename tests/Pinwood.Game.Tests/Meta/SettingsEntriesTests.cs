@@ -1,6 +1,9 @@
 using System.Globalization;
 using Lumo.Core;
+using Lumo.UI.Consent;
 using Lumo.UI.CrossPromotion;
+using Pinwood.Engine.Assets;
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Runtime;
 using Pinwood.Engine.Storage;
 using Pinwood.Game.UI;
@@ -8,7 +11,7 @@ using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Meta;
 
-public sealed class MoreGamesTests : IDisposable
+public sealed class SettingsEntriesTests : IDisposable
 {
     private readonly MetaScene _scene = new();
 
@@ -54,5 +57,25 @@ public sealed class MoreGamesTests : IDisposable
         Assert.False(Settings.enabled);
         Assert.True(panel!.IsShowing);
         Assert.Equal("Slide the tiles", panel.HeadlineText!.text);
+    }
+
+    [Fact]
+    public void Privacy_choices_open_the_consent_settings_once_the_sdk_made_its_screens()
+    {
+        Settings.Activate();
+        _scene.Host.Frame();
+        Assert.False(Settings.PrivacyChoicesButton!.gameObject.activeSelf);
+        Settings.Deactivate();
+
+        GDPRCanvasTemplate.Register();
+        var ui = Resources.Load<Prefab>(GDPRCanvasTemplate.Path)!.Instantiate().GetComponent<GDPRUI>()!;
+        Settings.Activate();
+        _scene.Host.Frame();
+        Assert.True(Settings.PrivacyChoicesButton.gameObject.activeSelf);
+        Settings.PrivacyChoicesButton.onClick.Invoke();
+        _scene.Host.Frame();
+
+        Assert.False(Settings.enabled);
+        Assert.True(ui.SettingsPanelOff!.gameObject.activeInHierarchy);
     }
 }
