@@ -101,6 +101,8 @@ public sealed class RaylibHost : IHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         var placement = _options.RememberWindow ? WindowPlacement.Load(_options.Engine.DataPath) : null;
         InitWindow(placement?.Width ?? _options.WindowWidth, placement?.Height ?? _options.WindowHeight, _options.Title);
+        // Lifecycle reports changes only: the state the window opens in is the starting point.
+        _focused = IsWindowFocused();
         if (placement is not null) WindowChrome.Restore(placement);
         WindowChrome.ApplyIcon(_facts.AssetsPath, _options.IconPath);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (closes the top screen)

@@ -8,7 +8,8 @@ public sealed class FuzzRunTests
     public void A_short_run_over_every_kind_of_input_ends_clean_with_the_summary_line()
     {
         var output = new StringWriter();
-        var options = new FuzzOptions(Cases: 240, Seed: 4242, Jobs: Math.Clamp(Environment.ProcessorCount - 1, 1, 8), TimeLimit: TimeSpan.FromSeconds(60), ShrinkTries: 10);
+        // A few workers only: the other test projects (window tests among them) run beside this one.
+        var options = new FuzzOptions(Cases: 240, Seed: 4242, Jobs: Math.Clamp(Environment.ProcessorCount / 4, 1, 3), TimeLimit: TimeSpan.FromSeconds(60), ShrinkTries: 10);
 
         var summary = Coordinator.Summarize(options, output);
 

@@ -193,4 +193,24 @@ public sealed class TestAdScreenTests
         Assert.Null(network.Showing);
         Assert.Equal(1, closed);
     }
+
+    [Fact]
+    public void With_ads_loaded_and_the_banner_up_an_idle_frame_allocates_nothing()
+    {
+        using var sdk = SdkHost.Offline(s => s.LogLevel = LogLevel.Error);
+        Lumo.Core.Log.SetLogLevel(LogLevel.Error);
+        TestAds.Install();
+        var ads = LumoAds.Instance;
+        ads.ShowBanner(_ => { });
+        ads.Init("banner", "inter", "rv");
+        sdk.PumpUntil(() => ads.IsRewardedLoaded(false) && ads.IsInterstitialAvailable() && TestAdDriver.Current!.View.IsBannerShowing);
+        // Failed posts wait for connectivity, so no resend pass falls in the measured frames.
+        sdk.Reachability = Pinwood.Engine.Platform.NetworkReachability.NotReachable;
+        sdk.Settle();
+        sdk.Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sdk.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -93,12 +93,15 @@ public sealed class EventQueueTests
             queue.Add(new LevelEvent(1, 0, LevelStatus.Success, 1, null), false);
             sdk.PumpUntil(() => queue.FailedEvents.Count == 1);
             endpoint.Failing = false;
-            // A retry pass may run once more before the endpoint recovers: what matters is that no two posts share a header.
-            sdk.PumpUntil(() => endpoint.PayloadTypes.Count >= 2 && queue.FailedEvents.Count == 0);
+            // The failure may already have been retried (and refused again) before the endpoint recovers, so
+            // the event is posted at least twice: every post until the delivered one.
+            sdk.PumpUntil(() => sdk.Lines().Any(l => l.EndsWith("Successfully sent analytics event", StringComparison.Ordinal)));
 
             var headers = endpoint.PayloadTypes.ToArray();
-            Assert.Equal(headers.Length, headers.Distinct(StringComparer.Ordinal).Count());
+            Assert.True(headers.Length >= 2);
+            Assert.Equal(headers.Length, headers.Distinct().Count());
             Assert.All(headers, h => Assert.Equal("level_event", sdk.Backend!.Open(h)));
+            Assert.Empty(queue.FailedEvents);
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class ConsentJourneyTests
                 });
                 Assert.False(initial.StartButton!.interactable);
                 // Served row texts keep their links to the privacy pages.
-                var opener = new RecordingOpener();
+                var opener = new RecordingUrlOpener();
                 Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
                 sdk.TapLink(initial.RowPrivacyText!);
                 Assert.Equal([sdk.Settings.Services.PrivacySite + PrivacySite.PrivacyPolicy], opener.Opened);
@@ -110,17 +110,6 @@ public sealed class ConsentJourneyTests
         finally
         {
             Directory.Delete(data, true);
-        }
-    }
-
-    private sealed class RecordingOpener : Pinwood.Services.Web.IUrlOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public bool Open(string url)
-        {
-            Opened.Add(url);
-            return true;
         }
     }
 }

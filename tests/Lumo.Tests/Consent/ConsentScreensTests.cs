@@ -195,17 +195,6 @@ public sealed class ConsentScreensTests
         Assert.True(events.IsPointerOverGameObject());
     }
 
-    private sealed class RecordingOpener : Pinwood.Services.Web.IUrlOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public bool Open(string url)
-        {
-            Opened.Add(url);
-            return true;
-        }
-    }
-
     [Theory]
     [InlineData("privacy-row", "/privacy")]
     [InlineData("ads-row", "/consent")]
@@ -217,7 +206,7 @@ public sealed class ConsentScreensTests
     {
         var (sdk, ui) = Open();
         using var _ = sdk;
-        var opener = new RecordingOpener();
+        var opener = new RecordingUrlOpener();
         Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
         if (where.StartsWith("settings", StringComparison.Ordinal)) ui.ActivateSettingsPanel();
         else if (where.StartsWith("delete", StringComparison.Ordinal)) ui.ActivateDeleteScreen();
@@ -242,7 +231,7 @@ public sealed class ConsentScreensTests
     {
         var (sdk, ui) = Open("""{"delete_desc":"Use our <link=/request>request page</link>.\\nThanks"}""");
         using var _ = sdk;
-        var opener = new RecordingOpener();
+        var opener = new RecordingUrlOpener();
         Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
         ui.ActivateDeleteScreen();
         sdk.Frames(2);

@@ -11,17 +11,6 @@ public sealed class CrossPromotionPanelTests
 {
     private static readonly byte[] Clip = File.ReadAllBytes(Path.Combine(Pinwood.Testing.RepoPaths.Assets, "Promo", "tidepool.gif"));
 
-    private sealed class RecordingOpener : IUrlOpener
-    {
-        public List<string> Opened { get; } = [];
-
-        public bool Open(string url)
-        {
-            Opened.Add(url);
-            return true;
-        }
-    }
-
     private static async Task<(SdkHost Sdk, PromoStub Stub, CrossPromotionPanel Panel)> ReadyAsync(byte[] clip)
     {
         var (sdk, stub) = await PromoStub.StartAsync();
@@ -56,7 +45,7 @@ public sealed class CrossPromotionPanelTests
     {
         var (sdk, stub, panel) = await ReadyAsync(Clip);
         using var _ = sdk;
-        var opener = new RecordingOpener();
+        var opener = new RecordingUrlOpener();
         PlatformServices.Current.UrlOpener = opener;
 
         panel.Show();

@@ -52,12 +52,20 @@ public static class TextureSynth
     /// <summary>A square bitmap of <paramref name="size"/> pixels, coloured at each pixel's tile coordinates in [0, 1).</summary>
     public static SKBitmap Paint(int size, Func<double, double, SKColor> colourAt)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var colours = new SKColor[size * size];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
-                bitmap.SetPixel(x, y, colourAt((double)x / size, (double)y / size));
+                colours[y * size + x] = colourAt((double)x / size, (double)y / size);
         }
+        return FromColours(size, colours);
+    }
+
+    /// <summary>A square bitmap from its pixels, row by row (one copy rather than a call per pixel).</summary>
+    public static SKBitmap FromColours(int size, SKColor[] colours)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Pixels = colours;
         return bitmap;
     }
 

@@ -59,16 +59,16 @@ public sealed class WoodGrain
             }
         }
         double mean = sum / shade.Length;
-        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var colours = new SKColor[shade.Length];
         for (int i = 0; i < shade.Length; i++)
         {
             double s = 1 + (shade[i] / mean - 1) * strength, l = late[i] * strength, k = core[i] * strength;
             double r = colour.Red * s * Lerp(1, LateTint.R, l) * Lerp(1, 0.5, k);
             double g = colour.Green * s * Lerp(1, LateTint.G, l) * Lerp(1, 0.4, k);
             double b = colour.Blue * s * Lerp(1, LateTint.B, l) * Lerp(1, 0.35, k);
-            bitmap.SetPixel(i % size, i / size, new SKColor(Byte(r), Byte(g), Byte(b)));
+            colours[i] = new SKColor(Byte(r), Byte(g), Byte(b));
         }
-        return bitmap;
+        return TextureSynth.FromColours(size, colours);
     }
 
     /// <summary>Brightness factor, late-wood weight and knot-core weight at a point of the tile.</summary>
