@@ -34,7 +34,7 @@ public sealed class TurnTutorial : MonoBehaviour
     public const float MaxTurnDegrees = 90f;
 
     /// <summary>World units of clear piece all round the press point: well inside its piece, away from every other.</summary>
-    public const float PressMargin = 0.12f;
+    public const float PressMargin = 0.3f;
 
     /// <summary>The pin mark grows and shrinks by this much, this many times a second.</summary>
     public const float PinPulseScale = 0.3f;
