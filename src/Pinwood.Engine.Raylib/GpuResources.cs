@@ -83,6 +83,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (_frame - _lastSweep < SweepEveryFrames) return;
         _lastSweep = _frame;
+        var before = _meshes.Count + _textures.Count;
         for (var i = _meshes.Count - 1; i >= 0; i--)
         {
             var h = _meshes[i];
@@ -99,6 +100,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (ReferenceEquals(h.Owner.GpuHandle, h)) h.Owner.GpuHandle = null;
             _textures.RemoveAt(i);
         }
+        if (_meshes.Count + _textures.Count < before) NativeHeap.Trim();
     }
 
     public bool TryGetMesh(EngineMesh mesh, out RlMesh gpu)
