@@ -73,6 +73,7 @@ public static class HudLayout
     public static readonly Vector2 TutorialHandSize = GameTemplates.HandSize * 1.4f;
 
     public static readonly Vector2 TutorialPressMark = new(110, 110);
+    public static readonly Vector2 TutorialPinMark = new(70, 70);
     public const float TutorialHintY = -520f;
     public const int TutorialHintSize = 44;
 
@@ -83,6 +84,9 @@ public static class HudLayout
         var tutorial = root.Add<TurnTutorial>();
         tutorial.NormalSprite = UiSprites.Get("HandNormal");
         tutorial.PressedSprite = UiSprites.Get("HandPressed");
+        tutorial.PinMark = root.Image("PinMark", UiSprites.Get("DotActive"), AnchorPreset.Center, TutorialPinMark);
+        tutorial.PinMark.color = new Color(1f, 0.85f, 0.3f, 0.6f);
+        tutorial.PinMark.raycastTarget = false;
         tutorial.PressMark = root.Image("PressMark", UiSprites.Get("DotActive"), AnchorPreset.Center, TutorialPressMark);
         tutorial.PressMark.color = new Color(1f, 1f, 1f, 0.7f);
         tutorial.PressMark.raycastTarget = false;

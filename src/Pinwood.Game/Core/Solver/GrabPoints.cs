@@ -26,12 +26,46 @@ public static class GrabPoints
         return null;
     }
 
+    /// <summary>
+    /// A press point that shows beyond doubt which piece it means: on this piece and on no other piece (snapped or
+    /// not), with a ring of <paramref name="margin"/> around it just as clear, and reachable like <see cref="Find"/>;
+    /// the farthest from the pin of such points, for the widest turn. Null when the piece has none.
+    /// </summary>
+    public static Vector2? FindClear(PieceActor piece, IReadOnlyList<PieceActor> pieces, float margin)
+    {
+        foreach (var candidate in GridPoints(piece))
+            if (IsClear(piece, pieces, candidate, margin) && Reaches(piece, candidate)) return candidate;
+        return null;
+    }
+
+    private static readonly Vector2[] RingDirections =
+        [Vector2.Zero, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY,
+         Vector2.Normalize(new(1, 1)), Vector2.Normalize(new(1, -1)), Vector2.Normalize(new(-1, 1)), Vector2.Normalize(new(-1, -1))];
+
+    private static bool IsClear(PieceActor piece, IReadOnlyList<PieceActor> pieces, Vector2 offset, float margin)
+    {
+        var z = piece.transform.eulerAngles.Z;
+        foreach (var direction in RingDirections)
+        {
+            var world = ToWorld(piece, offset + direction * margin, z);
+            if (!PieceOutline.Contains(piece, world)) return false;
+            foreach (var other in pieces)
+                if (!ReferenceEquals(other, piece) && PieceOutline.Contains(other, world)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The world point of an offset in the piece's frame with the piece turned to <paramref name="degrees"/> about its pin.</summary>
+    public static Vector3 ToWorld(PieceActor piece, Vector2 offset, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        return piece.transform.position + new Vector3(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos, 0);
+    }
+
     /// <summary>The screen point of an offset in the piece's frame with the piece turned to <paramref name="degrees"/> about its pin.</summary>
     public static Vector2 ToScreen(PieceActor piece, Vector2 offset, float degrees)
     {
-        var (sin, cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
-        var world = piece.transform.position + new Vector3(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos, 0);
-        var screen = CameraController.Instance.MainCam.WorldToScreenPoint(world);
+        var screen = CameraController.Instance.MainCam.WorldToScreenPoint(ToWorld(piece, offset, degrees));
         return new Vector2(screen.X, screen.Y);
     }
 
