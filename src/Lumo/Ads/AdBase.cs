@@ -27,6 +27,9 @@ public abstract class AdBase
 
     public string AdUnit => _adUnit;
 
+    /// <summary>Whether an SDK event keyed by <paramref name="adUnitId"/> belongs to this unit (events of every unit reach each one).</summary>
+    protected bool IsThisUnit(string adUnitId) => string.Equals(adUnitId, _adUnit, StringComparison.Ordinal);
+
     /// <summary>Consecutive failed loads since the last success, close or destroy.</summary>
     public int RetryCount => _retryCount;
 

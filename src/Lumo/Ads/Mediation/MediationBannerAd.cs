@@ -57,11 +57,9 @@ public sealed class MediationBannerAd : BannerAd
         events.Clicked -= OnClicked;
     }
 
-    private bool Mine(string adUnitId) => string.Equals(adUnitId, _adUnit, StringComparison.Ordinal);
-
     private void OnLoaded(string adUnitId, float height)
     {
-        if (!Mine(adUnitId)) return;
+        if (!IsThisUnit(adUnitId)) return;
         var now = EngineRuntime.Current.SystemClock.UtcNow;
         var seconds = (now - _adRequestStartTime).TotalSeconds;
         Log.Info("Banner Ad loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
@@ -73,11 +71,11 @@ public sealed class MediationBannerAd : BannerAd
 
     private void OnFailed(string adUnitId, string error)
     {
-        if (Mine(adUnitId)) OnAdFailedCallback(error);
+        if (IsThisUnit(adUnitId)) OnAdFailedCallback(error);
     }
 
     private void OnClicked(string adUnitId)
     {
-        if (Mine(adUnitId)) OnAdClickedCallback();
+        if (IsThisUnit(adUnitId)) OnAdClickedCallback();
     }
 }

@@ -62,16 +62,14 @@ public sealed class MediationInterstitialAd : InterstitialAd
         events.Failed -= OnFailed;
     }
 
-    private bool Mine(string adUnitId) => string.Equals(adUnitId, _adUnit, StringComparison.Ordinal);
-
     private void OnShown(string adUnitId)
     {
-        if (Mine(adUnitId)) DebugLog("OnAdShownCallback");
+        if (IsThisUnit(adUnitId)) DebugLog("OnAdShownCallback");
     }
 
     private void OnLoaded(string adUnitId)
     {
-        if (!Mine(adUnitId)) return;
+        if (!IsThisUnit(adUnitId)) return;
         var seconds = (EngineRuntime.Current.SystemClock.UtcNow - _adRequestStartTime).TotalSeconds;
         Log.Debug("Interstitial loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
         LumoAnalytics.Instance.LogAdStatistics(AdUnitType.Interstitial, seconds);
@@ -80,7 +78,7 @@ public sealed class MediationInterstitialAd : InterstitialAd
 
     private void OnClicked(string adUnitId)
     {
-        if (!Mine(adUnitId)) return;
+        if (!IsThisUnit(adUnitId)) return;
         OnAdClickedCallback();
         var token = Settings.Instance.AttributionInterstitialClickEvent;
         if (!string.IsNullOrEmpty(token)) PlatformServices.Current.Attribution.TrackEvent(new AttributionEvent(token));
@@ -89,17 +87,17 @@ public sealed class MediationInterstitialAd : InterstitialAd
 
     private void OnDismissed(string adUnitId)
     {
-        if (Mine(adUnitId)) OnAdClosedCallback();
+        if (IsThisUnit(adUnitId)) OnAdClosedCallback();
     }
 
     private void OnExpired(string adUnitId)
     {
-        if (Mine(adUnitId)) OnAdExpiredCallback();
+        if (IsThisUnit(adUnitId)) OnAdExpiredCallback();
     }
 
     private void OnFailed(string adUnitId, string error)
     {
-        if (!Mine(adUnitId)) return;
+        if (!IsThisUnit(adUnitId)) return;
         DebugLog("OnAdFailedCallback, error: " + error);
         OnAdFailedCallback();
     }

@@ -68,11 +68,9 @@ public sealed class MediationRewardedAd : RewardedAd
         events.ReceivedReward -= OnReceivedReward;
     }
 
-    private bool Mine(string adUnitId) => string.Equals(adUnitId, _adUnit, StringComparison.Ordinal);
-
     private void OnLoaded(string adUnitId)
     {
-        if (!Mine(adUnitId)) return;
+        if (!IsThisUnit(adUnitId)) return;
         var seconds = (EngineRuntime.Current.SystemClock.UtcNow - _adRequestStartTime).TotalSeconds;
         Log.Debug("Rewarded Ad loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
         LumoAnalytics.Instance.LogAdStatistics(AdUnitType.Rewarded, seconds);
@@ -81,41 +79,41 @@ public sealed class MediationRewardedAd : RewardedAd
 
     private void OnFailed(string adUnitId, string error)
     {
-        if (Mine(adUnitId)) OnAdFailedCallback(error);
+        if (IsThisUnit(adUnitId)) OnAdFailedCallback(error);
     }
 
     private void OnFailedToPlay(string adUnitId, string error)
     {
-        if (Mine(adUnitId)) OnAdFailedToPlayCallback(error);
+        if (IsThisUnit(adUnitId)) OnAdFailedToPlayCallback(error);
     }
 
     private void OnExpired(string adUnitId)
     {
-        if (Mine(adUnitId)) OnAdExpiredCallback();
+        if (IsThisUnit(adUnitId)) OnAdExpiredCallback();
     }
 
     private void OnShown(string adUnitId)
     {
-        if (Mine(adUnitId)) DebugLog("OnAdShownCallback");
+        if (IsThisUnit(adUnitId)) DebugLog("OnAdShownCallback");
     }
 
     private void OnClicked(string adUnitId)
     {
-        if (Mine(adUnitId)) DebugLog("OnAdClickedCallback");
+        if (IsThisUnit(adUnitId)) DebugLog("OnAdClickedCallback");
     }
 
     private void OnClosed(string adUnitId)
     {
-        if (Mine(adUnitId)) OnAdClosedCallback();
+        if (IsThisUnit(adUnitId)) OnAdClosedCallback();
     }
 
     private void OnLeavingApplication(string adUnitId)
     {
-        if (Mine(adUnitId)) DebugLog("OnAdLeavingApplicationCallback");
+        if (IsThisUnit(adUnitId)) DebugLog("OnAdLeavingApplicationCallback");
     }
 
     private void OnReceivedReward(string adUnitId, string label, float amount)
     {
-        if (Mine(adUnitId)) OnAdReceivedRewardCallback();
+        if (IsThisUnit(adUnitId)) OnAdReceivedRewardCallback();
     }
 }
