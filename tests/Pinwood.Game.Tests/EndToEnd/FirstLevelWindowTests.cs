@@ -10,11 +10,7 @@ public sealed class FirstLevelWindowTests : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
 
-    /// <summary>
-    /// How long the button stays down at a piece's place for it to snap. The mover chases the pointer with a push
-    /// applied once a frame, so a piece trails the pointer the more the slower the frames come (a loaded machine with
-    /// a software renderer); it snaps on the way or while the pointer rests there.
-    /// </summary>
+    /// <summary>How long the button stays down at a piece's place for it to snap.</summary>
     private static readonly TimeSpan SnapLimit = TimeSpan.FromSeconds(20);
 
     private static readonly TimeSpan WinLimit = TimeSpan.FromSeconds(5);
@@ -30,16 +26,7 @@ public sealed class FirstLevelWindowTests : IDisposable
         using (var game = GameWindow.Start(["--data-dir", _dataDir, "--no-backend", "--assets", RepoPaths.Assets]))
         {
             var (width, height) = game.FindWindow();
-            var drags = DragPlan.ForFirstLevel(width, height);
-            game.WaitForLine("Level 0 started", StartLimit);
-            // The camera eases onto the board over its first frames after the level loads.
-            game.Xdotool("sleep", "1.5");
-            foreach (var drag in drags)
-            {
-                game.PressAndMove(drag.Path, StepSeconds);
-                game.WaitForLine($"Piece {drag.PieceId} snapped", SnapLimit);
-                game.Release();
-            }
+            game.DragFirstLevelHome(width, height, StartLimit, SnapLimit, StepSeconds);
             game.WaitForLine("Level 0 won", WinLimit);
         }
         Assert.Equal(1, ReadSavedProgress().LevelsPassed);

@@ -160,6 +160,26 @@ public sealed class GameWindow : IDisposable
     /// <summary>Lets go of the button where the pointer is.</summary>
     public void Release() => Xdotool([.. Rest(), "mouseup", "1", .. Rest()]);
 
+    /// <summary>
+    /// Waits for the first level, then drags each of its pieces round its pin home as a player does, holding the
+    /// button at the piece's place until the game says it snapped. The mover chases the pointer with a push applied
+    /// once a frame, so a piece trails the pointer the more the slower the frames come (a loaded machine with a
+    /// software renderer); it snaps on the way or while the pointer rests there.
+    /// </summary>
+    public void DragFirstLevelHome(int width, int height, TimeSpan startLimit, TimeSpan snapLimit, double stepSeconds)
+    {
+        var drags = DragPlan.ForFirstLevel(width, height);
+        WaitForLine("Level 0 started", startLimit);
+        // The camera eases onto the board over its first frames after the level loads.
+        Xdotool("sleep", "1.5");
+        foreach (var drag in drags)
+        {
+            PressAndMove(drag.Path, stepSeconds);
+            WaitForLine($"Piece {drag.PieceId} snapped", snapLimit);
+            Release();
+        }
+    }
+
     /// <summary>Runs xdotool against the game's X server and returns its output.</summary>
     public string Xdotool(params string[] args)
     {

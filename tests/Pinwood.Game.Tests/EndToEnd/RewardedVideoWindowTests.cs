@@ -38,14 +38,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
             var (width, height) = game.FindWindow();
             var multiply = ControlPoints.Of<UIGameEnd>(width, height, "MultiplyButton");
             var close = CloseButtonPoint(width, height);
-            game.WaitForLine("Level 0 started", StartLimit);
-            game.Xdotool("sleep", "1.5");
-            foreach (var drag in DragPlan.ForFirstLevel(width, height))
-            {
-                game.PressAndMove(drag.Path, 0.05);
-                game.WaitForLine($"Piece {drag.PieceId} snapped", SnapLimit);
-                game.Release();
-            }
+            game.DragFirstLevelHome(width, height, StartLimit, SnapLimit, 0.05);
             game.WaitForLine("Level 0 won", ScreenLimit);
             // The win animation and the level end's entrance, then the offer.
             game.Xdotool("sleep", "6");
