@@ -65,6 +65,9 @@ public sealed class BackendChoice(CommandLineOptions options, string dataPath) :
     }
 
     /// <summary>Stops the embedded backend (a signal handler may call it; later calls wait for the same stop).</summary>
+    /// <summary>Whether the services the SDK talks to are the in-process backend on this machine.</summary>
+    public bool IsEmbedded => !options.NoBackend && options.BackendUrl is null;
+
     public Task StopAsync() => _embedded?.StopAsync() ?? Task.CompletedTask;
 
     public void Dispose() => _embedded?.Dispose();

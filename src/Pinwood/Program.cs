@@ -88,7 +88,7 @@ public static class Program
             using var headless = new HeadlessHost(hostOptions);
             facts = headless.Facts;
             if (quitEarly) facts.QuitRequested = true;
-            using var reachability = new ReachabilityProbe(facts);
+            using var reachability = new ReachabilityProbe(facts, () => backend.IsEmbedded);
             // Autoplay ends the run itself; a plain headless run stops after its frames.
             exit = headless.Run(options.Frames ?? (options.Autoplay is null ? 600 : null));
         }
@@ -103,7 +103,7 @@ public static class Program
             });
             facts = host.Runtime.Facts;
             if (quitEarly) facts.QuitRequested = true;
-            using var reachability = new ReachabilityProbe(facts);
+            using var reachability = new ReachabilityProbe(facts, () => backend.IsEmbedded);
             exit = host.Run();
         }
         // Autoplay prints its own summary line with the total.

@@ -6,21 +6,24 @@ namespace Pinwood;
 
 /// <summary>
 /// The desktop's internet reachability, looked at once a second off the main thread: reachable through the local
-/// network while some interface other than loopback is up with a routable address, not reachable otherwise.
+/// network while some interface other than loopback is up with a routable address, not reachable otherwise. While
+/// every service the SDK talks to runs on this machine (the embedded backend), loopback is all it needs, so an
+/// offline desktop still reaches them.
 /// </summary>
 public sealed class ReachabilityProbe : IDisposable
 {
     private static readonly TimeSpan Interval = TimeSpan.FromSeconds(1);
     private readonly Timer _timer;
 
-    public ReachabilityProbe(HostFacts facts)
+    public ReachabilityProbe(HostFacts facts, Func<bool> servicesOnThisMachine)
     {
-        facts.InternetReachability = Look();
-        _timer = new Timer(_ => facts.InternetReachability = Look(), null, Interval, Interval);
+        facts.InternetReachability = Look(servicesOnThisMachine());
+        _timer = new Timer(_ => facts.InternetReachability = Look(servicesOnThisMachine()), null, Interval, Interval);
     }
 
-    public static NetworkReachability Look()
+    public static NetworkReachability Look(bool servicesOnThisMachine)
     {
+        if (servicesOnThisMachine) return NetworkReachability.ReachableViaLocalAreaNetwork;
         try
         {
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
