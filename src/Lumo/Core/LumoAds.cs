@@ -79,12 +79,11 @@ public sealed partial class LumoAds : AutoSingleton<LumoAds>
             return;
         }
         Log.Info("Showing interstitial...");
-        _interstitialAd.OnComplete += () =>
+        _interstitialAd.Show(() =>
         {
             _adConditions?.InterstitialDisplayed();
             onComplete?.Invoke();
-        };
-        _interstitialAd.Show();
+        });
     }
 
     public void ShowRewardedVideo(Action<bool>? onComplete, string rewardedPlace)

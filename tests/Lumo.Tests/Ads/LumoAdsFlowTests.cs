@@ -79,6 +79,29 @@ public sealed class LumoAdsFlowTests
     }
 
     [Fact]
+    public void An_interstitial_the_network_refuses_while_another_ad_is_on_screen_never_completes_on_a_later_close()
+    {
+        using var sdk = SdkHost.Offline();
+        var network = Start(sdk, out var ads);
+        ads.ShowRewardedVideo(_ => { }, "chest");
+        var refused = 0;
+        ads.ShowInterstitial(() => refused++, true);
+        Assert.Equal(AdKind.Rewarded, network.Showing!.Kind);
+        sdk.Frames(7 * 60);
+        Assert.True(network.Close());
+        sdk.Frames(2);
+
+        var shown = 0;
+        ads.ShowInterstitial(() => shown++, true);
+        Assert.Equal(AdKind.Interstitial, network.Showing!.Kind);
+        sdk.Frames(3 * 60 + 2);
+        Assert.True(network.Close());
+        sdk.Frames(2);
+
+        Assert.Equal((0, 1), (refused, shown));
+    }
+
+    [Fact]
     public void A_banner_asked_for_before_ads_are_ready_is_shown_once_they_are_and_its_callback_gets_the_height()
     {
         using var sdk = SdkHost.Offline();

@@ -64,7 +64,7 @@ public sealed class MediationInterstitialAd : InterstitialAd
 
     private void OnShown(string adUnitId)
     {
-        if (IsThisUnit(adUnitId)) DebugLog("OnAdShownCallback");
+        if (IsThisUnit(adUnitId)) OnAdShownCallback();
     }
 
     private void OnLoaded(string adUnitId)
