@@ -47,25 +47,22 @@ public static class Crpyto
         }
     }
 
-    /// <summary>Base64 of the sealed UTF-8 bytes, or empty text on any refusal (empty input, bad key).</summary>
-    public static string EncryptUtf8(ReadOnlySpan<byte> plain)
+    /// <summary>
+    /// The wire body of the sealed UTF-8 <paramref name="plain"/> bytes: Base64 (as UTF-8) of nonce ‖ ciphertext ‖ tag,
+    /// sealed and encoded in place in the one array returned. Null on any refusal (empty input, bad key).
+    /// </summary>
+    public static byte[]? SealToBase64Utf8(ReadOnlySpan<byte> plain, string? key)
     {
-        if (plain.IsEmpty) return "";
-        var key = KeyBytes(Key);
-        if (!CheckKey(key, nameof(InternalEncrypt))) return "";
-        var length = NonceBytes + plain.Length + TagBytes;
-        var output = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
-        try
-        {
-            var nonce = output.AsSpan(0, NonceBytes);
-            RandomNumberGenerator.Fill(nonce);
-            Cipher(key!).Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(NonceBytes + plain.Length, TagBytes), null);
-            return Convert.ToBase64String(output.AsSpan(0, length));
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(output);
-        }
+        if (plain.IsEmpty) return null;
+        var keyBytes = KeyBytes(key);
+        if (!CheckKey(keyBytes, nameof(InternalEncrypt))) return null;
+        var sealedLength = NonceBytes + plain.Length + TagBytes;
+        var body = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(sealedLength)];
+        var nonce = body.AsSpan(0, NonceBytes);
+        RandomNumberGenerator.Fill(nonce);
+        Cipher(keyBytes!).Encrypt(nonce, plain, body.AsSpan(NonceBytes, plain.Length), body.AsSpan(NonceBytes + plain.Length, TagBytes), null);
+        System.Buffers.Text.Base64.EncodeToUtf8InPlace(body, sealedLength, out _);
+        return body;
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed class RequestRunnerTests
     public async Task A_reply_slower_than_the_timeout_is_a_request_error_with_the_platform_text()
     {
         using var sdk = await SdkHost.StartAsync(routes: MapFaults);
-        RequestRunner.RequestTimeout = TimeSpan.FromMilliseconds(300);
+        Pinwood.Services.PlatformServices.Current.Http = new Pinwood.Services.Http.HttpTransport(TimeSpan.FromMilliseconds(300));
         sdk.Settings.Services.Configuration = sdk.Backend!.BaseUrl + "/fault/slow";
         var outcome = PostConfig(sdk);
 
