@@ -35,10 +35,12 @@ public static class Crpyto
         try
         {
             Encoding.UTF8.GetBytes(rawData, plain);
-            var output = new byte[NonceBytes + plainLength + TagBytes];
-            var nonce = output.AsSpan(0, NonceBytes);
-            RandomNumberGenerator.Fill(nonce);
-            Cipher(key!).Encrypt(nonce, plain.AsSpan(0, plainLength), output.AsSpan(NonceBytes, plainLength), output.AsSpan(NonceBytes + plainLength), null);
+            // Header values are short: their sealed bytes live on the stack, and only the Base64 text is allocated.
+            var sealedLength = NonceBytes + plainLength + TagBytes;
+            var output = sealedLength <= 256 ? stackalloc byte[sealedLength] : new byte[sealedLength];
+            var nonce = output[..NonceBytes];
+            SecureRandomBatch.Fill(nonce);
+            Cipher(key!).Encrypt(nonce, plain.AsSpan(0, plainLength), output.Slice(NonceBytes, plainLength), output[(NonceBytes + plainLength)..], null);
             return Convert.ToBase64String(output);
         }
         finally
@@ -59,7 +61,7 @@ public static class Crpyto
         var sealedLength = NonceBytes + plain.Length + TagBytes;
         var body = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(sealedLength)];
         var nonce = body.AsSpan(0, NonceBytes);
-        RandomNumberGenerator.Fill(nonce);
+        SecureRandomBatch.Fill(nonce);
         Cipher(keyBytes!).Encrypt(nonce, plain, body.AsSpan(NonceBytes, plain.Length), body.AsSpan(NonceBytes + plain.Length, TagBytes), null);
         System.Buffers.Text.Base64.EncodeToUtf8InPlace(body, sealedLength, out _);
         return body;
@@ -84,7 +86,7 @@ public static class Crpyto
         var output = new byte[associated.Length + NonceBytes + rawMessage!.Length + TagBytes];
         associated.CopyTo(output, 0);
         var nonce = output.AsSpan(associated.Length, NonceBytes);
-        RandomNumberGenerator.Fill(nonce);
+        SecureRandomBatch.Fill(nonce);
         var cipher = output.AsSpan(associated.Length + NonceBytes, rawMessage.Length);
         var tag = output.AsSpan(output.Length - TagBytes, TagBytes);
         Cipher(key!).Encrypt(nonce, rawMessage, cipher, tag, associated);
