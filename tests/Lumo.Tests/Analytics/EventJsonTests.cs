@@ -88,6 +88,10 @@ public sealed class EventJsonTests
             Assert.Equal(analytics.UserData.FirstTouchTimestamp, json.GetProperty("first_event_timestamp").GetInt64());
             Assert.Equal("Lyon", json.GetProperty("location").GetProperty("city").GetString());
             Assert.Equal("promo", json.GetProperty("attribution").GetProperty("network").GetString());
+            var attribution = json.GetProperty("attribution").EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
+            Assert.Equal(
+                [("ad_id", null), ("network", "promo"), ("ad_group", null), ("campaign", null), ("creative", null), ("click_label", null), ("tracker_name", null), ("tracker_token", "tt")],
+                attribution);
         }
         finally
         {
