@@ -132,11 +132,11 @@ public sealed partial class LumoAnalytics : AutoSingletonMono<LumoAnalytics>
         SaveUserData();
     }
 
-    protected override void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool paused)
     {
         if (!_didInit) return;
         var now = Now;
-        if (pauseStatus)
+        if (paused)
         {
             Queue.Add(new UserEngagement(now - _lastEngagementSentTime, BackgroundOrigin), true);
         }

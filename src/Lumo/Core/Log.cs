@@ -11,7 +11,7 @@ namespace Lumo.Core;
 /// </summary>
 public sealed class Log : AutoSingleton<Log>
 {
-    private const string LineFormat = "[{4}]{1}/{2}: {3}";
+    private static readonly System.Text.CompositeFormat LineFormat = System.Text.CompositeFormat.Parse("[{4}]{1}/{2}: {3}");
     private const string Source = "Lumo";
 
     private LogLevel _level = LogLevel.Error;

@@ -32,10 +32,10 @@ public sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
         }
     }
 
-    protected override void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool paused)
     {
         // A pause, or a resume before the first success, does nothing.
-        if (pauseStatus || !_didInit) return;
+        if (paused || !_didInit) return;
         if (Social.IsInitialized) Social.ActivateApp();
         else Social.Init(InitCallback);
     }
