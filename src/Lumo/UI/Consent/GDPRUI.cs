@@ -25,6 +25,9 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
     public UIFirstConsentGDPR? FirstConsentScreen;
     private Canvas? _canvas;
 
+    /// <summary>The consent flow whose requests for a choice or for the banner this manager answers.</summary>
+    private GDPR? _flow;
+
     public Canvas? Canvas => _canvas;
 
     /// <summary>Whether a full consent screen (not the banner) is showing; asked every frame by autoplay, so it allocates nothing.</summary>
@@ -37,6 +40,19 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
         base.Awake();
         _canvas = GetComponent<Canvas>();
         if (_canvas is null) Log.Warn("The consent screens have no canvas: nothing will show");
+        if (!ReferenceEquals(Existing, this)) return;
+        _flow = GDPR.Instance;
+        _flow.ChoiceNeeded += ActivateInitialScreen;
+        _flow.RefusalOnRecord += ActivateSupportBanner;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_flow is null) return;
+        _flow.ChoiceNeeded -= ActivateInitialScreen;
+        _flow.RefusalOnRecord -= ActivateSupportBanner;
+        _flow = null;
     }
 
     public void DeactivateAllScreens()
