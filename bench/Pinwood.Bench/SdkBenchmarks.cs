@@ -63,7 +63,7 @@ public class SdkEventBenchmarks
 
     /// <summary>Part of <see cref="LoggedEvent"/>: the sealed payload-type header, a second AES-GCM operation.</summary>
     [Benchmark]
-    public string HeaderOnly() => Crpyto.Encrypt("level_event");
+    public string HeaderOnly() => Crpyto.Encrypt("level_event", Key);
 
     /// <summary>Everything the SDK does per logged event before the transport: build, serialise, seal, header.</summary>
     [Benchmark]

@@ -44,7 +44,7 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
     {
         base.Awake();
         if (!ReferenceEquals(Existing, this)) return;
-        _outbox = new EventOutbox(Path.Combine(Application.persistentDataPath, EventOutbox.FolderName), Crpyto.Key, EngineRuntime.Current.Dispatcher);
+        _outbox = new EventOutbox(Path.Combine(Application.persistentDataPath, EventOutbox.FolderName), Settings.Instance.EffectivePayloadKey, EngineRuntime.Current.Dispatcher);
         _outbox.Load(Resend);
         StartCoroutine(RetryFailedEvents());
     }
@@ -145,8 +145,9 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
     public static PreparedEvent Prepare(EventBase item)
     {
         var settings = Settings.Instance;
-        var envelope = RequestEnvelope.Build<EventBase>(item, !settings.DebugMode && !settings.DevelopmentMode, Crpyto.Key);
-        var payloadType = Crpyto.Encrypt(item.EventType);
+        var key = settings.EffectivePayloadKey;
+        var envelope = RequestEnvelope.Build<EventBase>(item, !settings.DebugMode && !settings.DevelopmentMode, key);
+        var payloadType = Crpyto.Encrypt(item.EventType, key);
         var headers = new PayloadHeaderDictionary(string.IsNullOrEmpty(payloadType) ? "unknown" : payloadType);
         return new PreparedEvent(envelope.Body, envelope.Sealed, headers, envelope.Failure);
     }

@@ -152,7 +152,7 @@ public sealed partial class RequestRunner
             var text = body ?? "";
             if (isEncrypted)
             {
-                var plain = Crpyto.Decrypt(text);
+                var plain = Crpyto.Decrypt(text, Settings.Instance.EffectivePayloadKey);
                 Log.Debug("Decrypted request contents: " + plain, nameof(InternalHttpWorker));
                 if (string.IsNullOrEmpty(plain))
                 {

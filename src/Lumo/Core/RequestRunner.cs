@@ -43,7 +43,7 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
         byte[] body = [];
         if (method == HttpMethod.Post)
         {
-            var envelope = RequestEnvelope.Build(data, isEncrypted, Crpyto.Key, Log.DebugEnabled ? LogSerialized : null);
+            var envelope = RequestEnvelope.Build(data, isEncrypted, settings.EffectivePayloadKey, Log.DebugEnabled ? LogSerialized : null);
             if (envelope.Failure is { } failure)
             {
                 Log.Error(failure switch

@@ -20,14 +20,11 @@ public static class Crpyto
     [ThreadStatic]
     private static CipherCache? _cache;
 
-    /// <summary>The shared secret from the settings (or its environment override). Never logged.</summary>
-    public static string? Key => Settings.Instance.EffectivePayloadKey;
-
-    /// <summary>Base64 of the sealed text, or empty text on any refusal (empty input, bad key).</summary>
-    public static string Encrypt(string? rawData)
+    /// <summary>Base64 of the text sealed with <paramref name="keyText"/>, or empty text on any refusal (empty input, bad key).</summary>
+    public static string Encrypt(string? rawData, string? keyText)
     {
         if (string.IsNullOrEmpty(rawData)) return "";
-        var key = KeyBytes(Key);
+        var key = KeyBytes(keyText);
         if (!CheckKey(key, nameof(InternalEncrypt))) return "";
         // Seal straight into one buffer: nonce ‖ ciphertext ‖ tag, the plaintext borrowed from the pool.
         var plainLength = Encoding.UTF8.GetByteCount(rawData);
@@ -68,14 +65,14 @@ public static class Crpyto
     }
 
     /// <summary>
-    /// The opened text, or empty text when the message does not authenticate. Text that is not Base64, or
+    /// The text opened with <paramref name="keyText"/>, or empty text when the message does not authenticate. Text that is not Base64, or
     /// decodes to fewer bytes than a nonce, raises <see cref="FormatException"/>.
     /// </summary>
-    public static string Decrypt(string? base64Encoded)
+    public static string Decrypt(string? base64Encoded, string? keyText)
     {
         if (string.IsNullOrEmpty(base64Encoded)) return "";
         var bytes = Convert.FromBase64String(base64Encoded);
-        var plain = InternalDecrypt(bytes, KeyBytes(Key), 0);
+        var plain = InternalDecrypt(bytes, KeyBytes(keyText), 0);
         return plain is null ? "" : Encoding.UTF8.GetString(plain);
     }
 
