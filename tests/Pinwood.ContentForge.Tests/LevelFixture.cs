@@ -1,7 +1,7 @@
 using Pinwood.ContentForge.Illustrations;
 using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Output;
+using Pinwood.Game.Content;
 
 namespace Pinwood.ContentForge.Tests;
 
@@ -16,10 +16,13 @@ internal static class LevelFixture
 
     public static readonly LevelPlan Plan = new(900, PieceCount: 5, StaticCount: 1, DependentCount: 2, AllowChains: false, PictureIndex: 0, Seed: 42);
 
-    public static LevelAsset Build()
+    public static LevelFile Build()
     {
         var picture = IllustrationParser.Parse("fixture", Svg);
         using var pixels = SvgRasterizer.Render(Svg, 256, 256, "fixture");
         return LevelBuilder.Build(Plan, picture, pixels);
     }
+
+    /// <summary>A copy to break without touching the original.</summary>
+    public static LevelFile Copy(LevelFile level) => GameLevelJson.Parse(GameLevelJson.Serialize(level));
 }

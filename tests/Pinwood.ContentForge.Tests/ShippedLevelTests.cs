@@ -1,16 +1,16 @@
 using System.Globalization;
 using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Output;
 using Pinwood.ContentForge.Planar;
+using Pinwood.Game.Content;
 using SkiaSharp;
 
 namespace Pinwood.ContentForge.Tests;
 
 public class ShippedLevelTests
 {
-    private static readonly Lazy<Dictionary<int, LevelAsset>> Levels = new(() => LevelSchedule.Ids.ToDictionary(
-        id => id, id => JsonOut.Read<LevelAsset>(Path.Combine(RepoPaths.Assets, "Levels", id.ToString(CultureInfo.InvariantCulture) + ".json"))));
+    private static readonly Lazy<Dictionary<int, LevelFile>> Levels = new(() => LevelSchedule.Ids.ToDictionary(
+        id => id, id => GameLevelJson.Parse(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", id.ToString(CultureInfo.InvariantCulture) + ".json")))));
 
     [Fact]
     public void Every_id_of_the_default_order_has_a_level_and_a_picture_and_nothing_else_ships()
@@ -26,7 +26,7 @@ public class ShippedLevelTests
     public void Every_level_passes_validation_and_names_itself()
     {
         var failures = Levels.Value
-            .SelectMany(pair => LevelValidator.Validate(pair.Value).Select(p => $"level {pair.Key}: {p}"))
+            .SelectMany(pair => LevelQuality.Check(pair.Value).Select(p => $"level {pair.Key}: {p}"))
             .Concat(Levels.Value.Where(p => p.Value.LevelName != p.Key.ToString(CultureInfo.InvariantCulture)).Select(p => $"level {p.Key}: LevelName {p.Value.LevelName}"))
             .ToList();
         Assert.Empty(failures);
@@ -55,7 +55,7 @@ public class ShippedLevelTests
     {
         var level = Levels.Value[id];
         using var picture = SKBitmap.Decode(Path.Combine(RepoPaths.Assets, "LevelSprites", $"{id}.png"));
-        var silhouette = LevelValidator.Silhouette(level.Outline);
+        var silhouette = LevelQuality.Silhouette(level.Outline);
         var rect = level.FinalSpriteRect;
         var near = silhouette.Boundary.Buffer(0.03);
         int checkedPoints = 0;
@@ -75,7 +75,7 @@ public class ShippedLevelTests
         }
         Assert.True(checkedPoints > 2000);
         Assert.Equal(rect.MaxX - rect.MinX, level.FinalSpriteSize, 4);
-        Assert.Equal((rect.MinX + rect.MaxX) / 2, level.FinalSpriteOffset.X, 4);
-        Assert.Equal((rect.MinY + rect.MaxY) / 2, level.FinalSpriteOffset.Y, 4);
+        Assert.Equal((rect.MinX + rect.MaxX) / 2, level.FinalSpriteOffset.x, 4);
+        Assert.Equal((rect.MinY + rect.MaxY) / 2, level.FinalSpriteOffset.y, 4);
     }
 }

@@ -2,8 +2,8 @@ using System.Globalization;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Precision;
 using Pinwood.ContentForge.Illustrations;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Planar;
+using Pinwood.Game.Content;
 using SkiaSharp;
 
 namespace Pinwood.ContentForge.Levels;
@@ -23,7 +23,7 @@ public static class LevelBuilder
     private const int ScrambleAttempts = 16;
     private static readonly PrecisionModel Grid = new(10000);
 
-    public static LevelAsset Build(LevelPlan plan, Illustration picture, SKBitmap pixels)
+    public static LevelFile Build(LevelPlan plan, Illustration picture, SKBitmap pixels)
     {
         var pictureSilhouette = SilhouetteOf(picture);
         var frame = new WorldFrame(pictureSilhouette.EnvelopeInternal, picture.Size);
@@ -40,7 +40,7 @@ public static class LevelBuilder
             var snapped = cells?.Select(c => GeometryPrecisionReducer.Reduce(c, Grid) as Polygon).ToList();
             if (snapped is null || snapped.Any(c => c is null || !c.IsValid || c.NumInteriorRings > 0))
                 continue;
-            LevelAsset? level;
+            LevelFile? level;
             try
             {
                 var layout = PieceLayout.Choose(plan, snapped!, random);
@@ -54,7 +54,7 @@ public static class LevelBuilder
             }
             if (level is null)
                 continue;
-            lastProblems = LevelValidator.Validate(level);
+            lastProblems = LevelQuality.Check(level);
             if (lastProblems.Count == 0)
                 return level;
         }
@@ -68,7 +68,7 @@ public static class LevelBuilder
         return union;
     }
 
-    private static LevelAsset? Assemble(LevelPlan plan, string pictureName, PieceLayout layout, Geometry silhouette,
+    private static LevelFile? Assemble(LevelPlan plan, string pictureName, PieceLayout layout, Geometry silhouette,
         WorldFrame frame, SKBitmap pixels, Random random)
     {
         int count = layout.Pieces.Count;
@@ -78,7 +78,7 @@ public static class LevelBuilder
         {
             var turns = layout.Pieces.Select(_ => (double)(random.Next(MinTurn, MaxTurn + 1) * (random.Next(2) == 0 ? -1 : 1))).ToArray();
             var starts = new RigidMotion[count];
-            var pieces = new List<LevelPiece>();
+            var pieces = new List<LevelFilePiece>();
             bool farEnough = true;
             for (int i = 0; i < count; i++)
             {
@@ -95,13 +95,13 @@ public static class LevelBuilder
             if (grabs.Any(g => g is null))
                 continue;
             for (int i = 0; i < count; i++)
-                pieces[i] = pieces[i] with { GrabPoint = grabs[i]! };
+                pieces[i].GrabPoint = grabs[i]!;
             return Finish(plan, pictureName, pieces, layout, silhouette, frame, pixels);
         }
         return null;
     }
 
-    private static LevelPiece MakePiece(int id, Polygon world, Coordinate pin, double clearance, double solvedAngle,
+    private static LevelFilePiece MakePiece(int id, Polygon world, Coordinate pin, double clearance, double solvedAngle,
         RigidMotion start, int parent, Coordinate? parentPin, double[] solvedAngles)
     {
         var toLocal = SolveSequence.Inverse(new RigidMotion(solvedAngle, pin.X, pin.Y));
@@ -113,56 +113,80 @@ public static class LevelBuilder
         var local = PolygonTools.Factory.CreatePolygon(ring.ToArray());
         if (!local.Shell.IsCCW)
             local = (Polygon)local.Reverse();
-        var position = new Vector3Value(Math.Round(pin.X, 4), Math.Round(pin.Y, 4), 0);
+        var position = Vector(pin.X, pin.Y);
         var startPin = start.Apply(pin.X, pin.Y);
         var anchor = position;
         if (parentPin is not null)
         {
             // A hinge on a parent piece is anchored in the parent's own frame.
             var (ax, ay) = SolveSequence.Inverse(new RigidMotion(solvedAngles[parent], parentPin.X, parentPin.Y)).Apply(pin.X, pin.Y);
-            anchor = new Vector3Value(Math.Round(ax, 4), Math.Round(ay, 4), 0);
+            anchor = Vector(ax, ay);
         }
-        return new LevelPiece(
-            id,
-            Triangulator.Flat(Triangulator.Rings(local).First()),
-            Triangulator.Triangulate(local),
-            Thickness,
-            Math.Round(clearance, 4),
-            new TransformModel(position, Euler(solvedAngle)),
-            new TransformModel(new Vector3Value(Math.Round(startPin.X, 4), Math.Round(startPin.Y, 4), 0), Euler(solvedAngle + start.Degrees)),
-            parent,
-            anchor,
-            parent,
-            new Vector2Value(0, 0));
+        return new LevelFilePiece
+        {
+            Id = id,
+            Polygon = Floats(Triangulator.Flat(Triangulator.Rings(local).First())),
+            Triangles = Triangulator.Triangulate(local),
+            Thickness = FileNumber.Write(Thickness),
+            PinClearance = FileNumber.Write(Math.Round(clearance, 4)),
+            CorrectTransform = new LevelFilePose { Position = position, Rotation = Euler(solvedAngle) },
+            StartTransform = new LevelFilePose { Position = Vector(startPin.X, startPin.Y), Rotation = Euler(solvedAngle + start.Degrees) },
+            HingeParent = parent,
+            HingeAnchor = anchor,
+            DependentPiece = parent,
+            GrabPoint = new LevelFilePoint(),
+        };
     }
 
-    private static Vector3Value Euler(double z) => new(0, 0, Math.Round(RigidMotion.Normalize(z), 4) % 360);
+    /// <summary>A point of the board plane as the file keeps it: four decimals, z = 0.</summary>
+    private static LevelFileVector Vector(double x, double y) =>
+        new() { x = FileNumber.Write(Math.Round(x, 4)), y = FileNumber.Write(Math.Round(y, 4)) };
 
-    private static LevelAsset Finish(LevelPlan plan, string pictureName, List<LevelPiece> pieces, PieceLayout layout,
+    private static LevelFileVector Euler(double z) => new() { z = FileNumber.Write(Math.Round(RigidMotion.Normalize(z), 4) % 360) };
+
+    private static float[] Floats(double[] values) => Array.ConvertAll(values, FileNumber.Write);
+
+    private static float Round5(double value) => FileNumber.Write(Math.Round(value, 5));
+
+    private static LevelFileColor Colour(SKColor c) => new()
+    {
+        r = FileNumber.Write(Math.Round(c.Red / 255.0, 4)),
+        g = FileNumber.Write(Math.Round(c.Green / 255.0, 4)),
+        b = FileNumber.Write(Math.Round(c.Blue / 255.0, 4)),
+        a = FileNumber.Write(Math.Round(c.Alpha / 255.0, 4)),
+    };
+
+    private static LevelFile Finish(LevelPlan plan, string pictureName, List<LevelFilePiece> pieces, PieceLayout layout,
         Geometry silhouette, WorldFrame frame, SKBitmap pixels)
     {
-        var statics = layout.Statics.Select(s => new LevelPart(
-            Triangulator.Flat(Triangulator.Rings(s).First()), Triangulator.Triangulate(s), Thickness)).ToList();
-        var colours = new List<ColorValue>
+        var statics = layout.Statics.Select(s => new LevelFilePart
         {
-            ColorValue.From(ColorSampler.Dominant(pixels, frame, layout.Statics.Count > 0 ? PolygonTools.Factory.BuildGeometry(layout.Statics).Union() : silhouette)),
+            Polygon = Floats(Triangulator.Flat(Triangulator.Rings(s).First())),
+            Triangles = Triangulator.Triangulate(s),
+            Thickness = FileNumber.Write(Thickness),
+        }).ToList();
+        var colours = new List<LevelFileColor>
+        {
+            Colour(ColorSampler.Dominant(pixels, frame, layout.Statics.Count > 0 ? PolygonTools.Factory.BuildGeometry(layout.Statics).Union() : silhouette)),
         };
-        colours.AddRange(layout.Pieces.Select(p => ColorValue.From(ColorSampler.Dominant(pixels, frame, p))));
+        colours.AddRange(layout.Pieces.Select(p => Colour(ColorSampler.Dominant(pixels, frame, p))));
         var box = silhouette.EnvelopeInternal;
         double half = frame.PictureWorldSize / 2, cx = frame.PictureCentreWorldX, cy = frame.PictureCentreWorldY;
-        return new LevelAsset(
-            FormatVersion,
-            plan.Id.ToString(CultureInfo.InvariantCulture),
-            pictureName,
-            Thickness,
-            new LevelBounds(box.MinX, box.MinY, box.MaxX, box.MaxY),
-            pieces,
-            statics,
-            OutlineBuilder.Build(silhouette, OutlineMargin),
-            colours,
-            Math.Round(frame.PictureWorldSize, 5),
-            new Vector2Value(Math.Round(cx, 5), Math.Round(cy, 5)),
-            0,
-            new LevelBounds(Math.Round(cx - half, 5), Math.Round(cy - half, 5), Math.Round(cx + half, 5), Math.Round(cy + half, 5)));
+        return new LevelFile
+        {
+            FormatVersion = FormatVersion,
+            LevelName = plan.Id.ToString(CultureInfo.InvariantCulture),
+            Picture = pictureName,
+            Thickness = FileNumber.Write(Thickness),
+            Bounds = new LevelFileBounds { MinX = FileNumber.Write(box.MinX), MinY = FileNumber.Write(box.MinY), MaxX = FileNumber.Write(box.MaxX), MaxY = FileNumber.Write(box.MaxY) },
+            PieceTransforms = pieces,
+            StaticParts = statics,
+            Outline = OutlineBuilder.Build(silhouette, OutlineMargin),
+            PieceColors = colours,
+            FinalSpriteSize = Round5(frame.PictureWorldSize),
+            FinalSpriteOffset = new LevelFilePoint { x = Round5(cx), y = Round5(cy) },
+            FinalSpriteRotation = 0,
+            FinalSpriteRect = new LevelFileBounds { MinX = Round5(cx - half), MinY = Round5(cy - half), MaxX = Round5(cx + half), MaxY = Round5(cy + half) },
+        };
     }
 }

@@ -1,7 +1,7 @@
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Operation.Buffer;
 using NetTopologySuite.Precision;
-using Pinwood.ContentForge.Model;
+using Pinwood.Game.Content;
 using Pinwood.ContentForge.Planar;
 
 namespace Pinwood.ContentForge.Levels;
@@ -9,7 +9,7 @@ namespace Pinwood.ContentForge.Levels;
 /// <summary>The outline record: the exact silhouette rings and a slightly grown, triangulated copy drawn behind the pieces.</summary>
 public static class OutlineBuilder
 {
-    public static LevelOutline Build(Geometry silhouette, double margin)
+    public static LevelFileOutline Build(Geometry silhouette, double margin)
     {
         var grown = GeometryPrecisionReducer.Reduce(
             silhouette.Buffer(margin, new BufferParameters { QuadrantSegments = 8, JoinStyle = JoinStyle.Round }),
@@ -25,8 +25,16 @@ public static class OutlineBuilder
         }
         var silhouetteRings = PolygonTools.Parts(silhouette).Select(Orient)
             .SelectMany(Triangulator.Rings).Select(Triangulator.Flat).ToArray();
-        return new LevelOutline(silhouetteRings, margin, rings.ToArray(), triangles.ToArray());
+        return new LevelFileOutline
+        {
+            Silhouette = silhouetteRings.Select(Floats).ToArray(),
+            Margin = FileNumber.Write(margin),
+            Rings = rings.Select(Floats).ToArray(),
+            Triangles = triangles.ToArray(),
+        };
     }
+
+    private static float[] Floats(double[] values) => Array.ConvertAll(values, FileNumber.Write);
 
     /// <summary>Outer ring counter-clockwise, holes clockwise (y up).</summary>
     public static Polygon Orient(Polygon polygon)

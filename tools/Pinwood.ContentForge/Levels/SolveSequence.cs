@@ -1,5 +1,5 @@
 using NetTopologySuite.Geometries;
-using Pinwood.ContentForge.Model;
+using Pinwood.Game.Content;
 using Pinwood.ContentForge.Planar;
 
 namespace Pinwood.ContentForge.Levels;
@@ -14,11 +14,11 @@ public sealed class SolveSequence
     public const double PinKeepOut = 0.4;
     public const double GrabClearance = 0.06;
 
-    private readonly IReadOnlyList<LevelPiece> _pieces;
+    private readonly IReadOnlyList<LevelFilePiece> _pieces;
     private readonly Polygon[] _solved;
     private readonly RigidMotion[] _relative;
 
-    public SolveSequence(IReadOnlyList<LevelPiece> pieces)
+    public SolveSequence(IReadOnlyList<LevelFilePiece> pieces)
     {
         _pieces = pieces;
         _solved = pieces.Select(SolvedPolygon).ToArray();
@@ -32,8 +32,8 @@ public sealed class SolveSequence
     }
 
     /// <summary>The piece in its solved pose, world x, y.</summary>
-    public static Polygon SolvedPolygon(LevelPiece piece) => PolygonTools.FromFlat(piece.Polygon,
-        piece.CorrectTransform.Position.X, piece.CorrectTransform.Position.Y, piece.CorrectTransform.Rotation.Z);
+    public static Polygon SolvedPolygon(LevelFilePiece piece) => PolygonTools.FromFlat(FileNumber.Read(piece.Polygon),
+        X(piece.CorrectTransform), Y(piece.CorrectTransform), Degrees(piece.CorrectTransform));
 
     /// <summary>The motion of piece <paramref name="index"/> (from its solved pose) at the moment piece <paramref name="turn"/> is being solved.</summary>
     public RigidMotion MotionAtTurn(int index, int turn)
@@ -69,12 +69,12 @@ public sealed class SolveSequence
 
     public (double X, double Y) PinAtTurn(int turn)
     {
-        var p = _pieces[turn].CorrectTransform.Position;
-        return MotionAtTurn(turn, turn).Apply(p.X, p.Y);
+        var t = _pieces[turn].CorrectTransform;
+        return MotionAtTurn(turn, turn).Apply(X(t), Y(t));
     }
 
     /// <summary>A press point for piece <paramref name="turn"/> in its own frame, or null when it is buried.</summary>
-    public Vector2Value? FindGrabPoint(int turn, double minRadius)
+    public LevelFilePoint? FindGrabPoint(int turn, double minRadius)
     {
         var best = PolygonTools.Parts(GrabRegion(turn)).OrderByDescending(p => p.Area).FirstOrDefault();
         if (best is null)
@@ -88,28 +88,29 @@ public sealed class SolveSequence
     /// <summary>World position of a piece-frame point at the moment piece <paramref name="turn"/> is being solved.</summary>
     public (double X, double Y) LocalToWorldAtTurn(int turn, double x, double y)
     {
-        var t = _pieces[turn].CorrectTransform;
-        var solved = new RigidMotion(t.Rotation.Z, t.Position.X, t.Position.Y).Apply(x, y);
+        var solved = Motion(_pieces[turn].CorrectTransform).Apply(x, y);
         return MotionAtTurn(turn, turn).Apply(solved.X, solved.Y);
     }
 
-    private Vector2Value ToLocal(int turn, double worldX, double worldY)
+    private LevelFilePoint ToLocal(int turn, double worldX, double worldY)
     {
-        var t = _pieces[turn].CorrectTransform;
-        var toWorld = MotionAtTurn(turn, turn).After(new RigidMotion(t.Rotation.Z, t.Position.X, t.Position.Y));
+        var toWorld = MotionAtTurn(turn, turn).After(Motion(_pieces[turn].CorrectTransform));
         var (x, y) = Inverse(toWorld).Apply(worldX, worldY);
-        return new Vector2Value(Math.Round(x, 4), Math.Round(y, 4));
+        return new LevelFilePoint { x = FileNumber.Write(Math.Round(x, 4)), y = FileNumber.Write(Math.Round(y, 4)) };
     }
 
     /// <summary>The motion taking the solved pose to the start pose.</summary>
-    public static RigidMotion StartMotion(LevelPiece piece)
-    {
-        var c = piece.CorrectTransform;
-        var s = piece.StartTransform;
-        var solved = new RigidMotion(c.Rotation.Z, c.Position.X, c.Position.Y);
-        var start = new RigidMotion(s.Rotation.Z, s.Position.X, s.Position.Y);
-        return start.After(Inverse(solved));
-    }
+    public static RigidMotion StartMotion(LevelFilePiece piece) =>
+        Motion(piece.StartTransform).After(Inverse(Motion(piece.CorrectTransform)));
+
+    /// <summary>The motion from a piece's own frame (pin at the origin) to a pose.</summary>
+    public static RigidMotion Motion(LevelFilePose pose) => new(Degrees(pose), X(pose), Y(pose));
+
+    public static double X(LevelFilePose pose) => FileNumber.Read(pose.Position.x);
+
+    public static double Y(LevelFilePose pose) => FileNumber.Read(pose.Position.y);
+
+    public static double Degrees(LevelFilePose pose) => FileNumber.Read(pose.Rotation.z);
 
     public static RigidMotion Inverse(RigidMotion m)
     {

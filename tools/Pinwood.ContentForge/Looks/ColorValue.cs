@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using SkiaSharp;
 
-namespace Pinwood.ContentForge.Model;
+namespace Pinwood.ContentForge.Looks;
 
 /// <summary>An RGBA colour with channels in [0, 1].</summary>
 public sealed record ColorValue(

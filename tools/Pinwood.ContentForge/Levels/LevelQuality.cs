@@ -1,24 +1,33 @@
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Operation.Distance;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Planar;
+using Pinwood.Game.Content;
 
 namespace Pinwood.ContentForge.Levels;
 
-/// <summary>Checks the rules every shipped level must keep; an empty answer means the level is good.</summary>
-public static class LevelValidator
+/// <summary>
+/// Checks a generated level: first the game's own <see cref="LevelValidator"/> (what any level file must keep to be
+/// played), and beside it the content rules a shipped level keeps on top (the pieces tile the silhouette, starts well away
+/// from home, free press points). An empty answer means the level is good.
+/// </summary>
+public static class LevelQuality
 {
-    /// <summary>The game's default snap tolerances.</summary>
-    public const double PositionTolerance = 0.25;
-    public const double RotationTolerance = 10;
-
+    /// <summary>Kept above the game's <see cref="LevelValidator.MinStartTurn"/>, so no start sits near any tolerance tuning allows.</summary>
     public const double MinStartTurn = 30;
     public const double MaxAreaError = 0.01;
     public const double MaxOverlapShare = 0.001;
     public const double MinPinClearance = 0.15;
     private const double PoseSlack = 2e-3;
 
-    public static List<string> Validate(LevelAsset level)
+    public static List<string> Check(LevelFile level)
+    {
+        var problems = ContentRules(level);
+        if (LevelValidator.Validate(level, level.LevelName) is { } refused)
+            problems.Insert(0, $"The game refuses it: {refused}.");
+        return problems;
+    }
+
+    private static List<string> ContentRules(LevelFile level)
     {
         var problems = new List<string>();
         var pieces = level.PieceTransforms;
@@ -41,19 +50,19 @@ public static class LevelValidator
         return problems;
     }
 
-    public static Geometry Silhouette(LevelOutline outline)
+    public static Geometry Silhouette(LevelFileOutline outline)
     {
         Geometry shape = PolygonTools.Factory.CreatePolygon();
         foreach (var ring in outline.Silhouette)
-            shape = shape.SymmetricDifference(PolygonTools.FromFlat(ring));
+            shape = shape.SymmetricDifference(PolygonTools.FromFlat(FileNumber.Read(ring)));
         return shape;
     }
 
-    private static void CheckTiling(LevelAsset level, List<string> problems)
+    private static void CheckTiling(LevelFile level, List<string> problems)
     {
         var silhouette = Silhouette(level.Outline);
         var cells = level.PieceTransforms.Select(SolveSequence.SolvedPolygon)
-            .Concat(level.StaticParts.Select(p => PolygonTools.FromFlat(p.Polygon))).ToList();
+            .Concat(level.StaticParts.Select(p => PolygonTools.FromFlat(FileNumber.Read(p.Polygon)))).ToList();
         var union = PolygonTools.Factory.BuildGeometry(cells).Union();
         double error = union.SymmetricDifference(silhouette).Area / silhouette.Area;
         if (error >= MaxAreaError)
@@ -67,13 +76,13 @@ public static class LevelValidator
         if (overlap / silhouette.Area >= MaxOverlapShare)
             problems.Add($"Parts overlap by {overlap / silhouette.Area:P3} of the silhouette in the solved pose.");
         foreach (var part in level.StaticParts)
-            CheckTriangles("static part", PolygonTools.FromFlat(part.Polygon), part.Triangles, problems);
+            CheckTriangles("static part", PolygonTools.FromFlat(FileNumber.Read(part.Polygon)), part.Triangles, problems);
     }
 
-    private static void CheckPiece(List<LevelPiece> pieces, int i, List<string> problems)
+    private static void CheckPiece(List<LevelFilePiece> pieces, int i, List<string> problems)
     {
         var piece = pieces[i];
-        var local = PolygonTools.FromFlat(piece.Polygon);
+        var local = PolygonTools.FromFlat(FileNumber.Read(piece.Polygon));
         if (!local.IsValid || local.Shell.IsCCW == false)
             problems.Add($"Piece {i}: polygon is not a valid counter-clockwise ring.");
         var pin = PolygonTools.Factory.CreatePoint(new Coordinate(0, 0));
@@ -84,10 +93,10 @@ public static class LevelValidator
         foreach (var (name, t) in new[] { ("CorrectTransform", piece.CorrectTransform), ("StartTransform", piece.StartTransform) })
         {
             var r = t.Rotation;
-            if (r.X != 0 || r.Y != 0 || r.Z < 0 || r.Z >= 360)
+            if (r.x != 0 || r.y != 0 || r.z < 0 || r.z >= 360)
                 problems.Add($"Piece {i}: {name} rotation must be (0, 0, z) with z in [0, 360).");
         }
-        double turn = RigidMotion.AngleBetween(piece.StartTransform.Rotation.Z, piece.CorrectTransform.Rotation.Z);
+        double turn = RigidMotion.AngleBetween(SolveSequence.Degrees(piece.StartTransform), SolveSequence.Degrees(piece.CorrectTransform));
         if (turn < MinStartTurn)
             problems.Add($"Piece {i}: starts only {turn:F1} degrees from its solved angle.");
     }
@@ -113,7 +122,7 @@ public static class LevelValidator
             problems.Add($"{name}: triangles cover {sum:F5} but the polygon has {polygon.Area:F5}.");
     }
 
-    private static void CheckDependencies(List<LevelPiece> pieces, List<string> problems)
+    private static void CheckDependencies(List<LevelFilePiece> pieces, List<string> problems)
     {
         for (int i = 0; i < pieces.Count; i++)
         {
@@ -132,17 +141,17 @@ public static class LevelValidator
             int dependency = piece.DependentPiece, parent = piece.HingeParent;
             if (parent >= 0 && dependency != parent)
                 problems.Add($"Piece {i}: hinged on piece {parent} but depends on {dependency}.");
+            double anchorX = FileNumber.Read(piece.HingeAnchor.x), anchorY = FileNumber.Read(piece.HingeAnchor.y);
             var anchorWorld = parent < 0
-                ? (piece.HingeAnchor.X, piece.HingeAnchor.Y)
-                : new RigidMotion(pieces[parent].CorrectTransform.Rotation.Z, pieces[parent].CorrectTransform.Position.X,
-                    pieces[parent].CorrectTransform.Position.Y).Apply(piece.HingeAnchor.X, piece.HingeAnchor.Y);
-            var p = piece.CorrectTransform.Position;
-            if (Math.Abs(anchorWorld.Item1 - p.X) > PoseSlack || Math.Abs(anchorWorld.Item2 - p.Y) > PoseSlack)
+                ? (anchorX, anchorY)
+                : SolveSequence.Motion(pieces[parent].CorrectTransform).Apply(anchorX, anchorY);
+            double px = SolveSequence.X(piece.CorrectTransform), py = SolveSequence.Y(piece.CorrectTransform);
+            if (Math.Abs(anchorWorld.Item1 - px) > PoseSlack || Math.Abs(anchorWorld.Item2 - py) > PoseSlack)
                 problems.Add($"Piece {i}: hinge anchor is not at the pin.");
             var carried = parent < 0 ? RigidMotion.Identity : SolveSequence.StartMotion(pieces[parent]);
-            var expected = carried.Apply(p.X, p.Y);
-            var s = piece.StartTransform.Position;
-            if (Math.Abs(expected.X - s.X) > PoseSlack || Math.Abs(expected.Y - s.Y) > PoseSlack || s.Z != p.Z)
+            var expected = carried.Apply(px, py);
+            double sx = SolveSequence.X(piece.StartTransform), sy = SolveSequence.Y(piece.StartTransform);
+            if (Math.Abs(expected.X - sx) > PoseSlack || Math.Abs(expected.Y - sy) > PoseSlack || piece.StartTransform.Position.z != piece.CorrectTransform.Position.z)
                 problems.Add($"Piece {i}: start position does not turn about its hinge.");
             double relative = RigidMotion.AngleBetween(sequence.RelativeTurn(i), 0);
             if (relative < MinStartTurn)
@@ -162,12 +171,12 @@ public static class LevelValidator
         }
     }
 
-    private static void CheckGrabPoints(List<LevelPiece> pieces, List<string> problems)
+    private static void CheckGrabPoints(List<LevelFilePiece> pieces, List<string> problems)
     {
         var sequence = new SolveSequence(pieces);
         for (int k = 0; k < pieces.Count; k++)
         {
-            var (x, y) = sequence.LocalToWorldAtTurn(k, pieces[k].GrabPoint.X, pieces[k].GrabPoint.Y);
+            var (x, y) = sequence.LocalToWorldAtTurn(k, FileNumber.Read(pieces[k].GrabPoint.x), FileNumber.Read(pieces[k].GrabPoint.y));
             var point = PolygonTools.Factory.CreatePoint(new Coordinate(x, y));
             var pin = sequence.PinAtTurn(k);
             bool covered = Enumerable.Range(k + 1, pieces.Count - k - 1).Any(j => sequence.PolygonAtTurn(j, k).Intersects(point));

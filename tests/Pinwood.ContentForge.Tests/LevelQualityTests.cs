@@ -1,17 +1,17 @@
 using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Output;
+using Pinwood.Game.Content;
 
 namespace Pinwood.ContentForge.Tests;
 
-public class LevelValidatorTests
+public class LevelQualityTests
 {
-    private static readonly LevelAsset Good = LevelFixture.Build();
+    private static readonly LevelFile Good = LevelFixture.Build();
 
     [Fact]
     public void A_built_level_is_valid_and_uses_the_requested_parts()
     {
-        Assert.Empty(LevelValidator.Validate(Good));
+        Assert.Empty(LevelQuality.Check(Good));
         Assert.Single(Good.StaticParts);
         Assert.Contains(Good.PieceTransforms, p => p.HingeParent >= 0 && p.DependentPiece == p.HingeParent);
         Assert.Equal(Good.PieceTransforms.Count + 1, Good.PieceColors.Count);
@@ -35,55 +35,56 @@ public class LevelValidatorTests
     public void Each_broken_rule_is_reported(string fault, string expected)
     {
         var broken = Break(Good, fault);
-        Assert.Contains(LevelValidator.Validate(broken), p => p.Contains(expected, StringComparison.Ordinal));
+        Assert.Contains(LevelQuality.Check(broken), p => p.Contains(expected, StringComparison.Ordinal));
     }
 
     [Fact]
     public void Building_the_same_plan_twice_gives_identical_bytes_and_matches_the_shipped_file()
     {
-        Assert.Equal(JsonOut.Serialize(Good, false), JsonOut.Serialize(LevelFixture.Build(), false));
+        Assert.Equal(GameLevelJson.Serialize(Good), GameLevelJson.Serialize(LevelFixture.Build()));
         var plan = LevelSchedule.PlanFor(5, Illustrations.IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations")).Count);
         var pictures = Illustrations.IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations"));
         using var pixels = SvgRasterizer.Render(pictures[plan.PictureIndex].SvgText, LevelForge.PicturePixels, LevelForge.PicturePixels, "5");
         var rebuilt = LevelBuilder.Build(plan, pictures[plan.PictureIndex], pixels);
-        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", "5.json")), JsonOut.Serialize(rebuilt, false));
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", "5.json")), GameLevelJson.Serialize(rebuilt));
     }
 
-    private static LevelAsset Break(LevelAsset level, string fault)
+    private static LevelFile Break(LevelFile original, string fault)
     {
-        var pieces = level.PieceTransforms.ToList();
+        var level = LevelFixture.Copy(original);
+        var pieces = level.PieceTransforms;
         var first = pieces[0];
         switch (fault)
         {
             case "overlap":
-                pieces[0] = first with { Polygon = first.Polygon.Select(v => v * 1.3).ToArray() };
+                first.Polygon = first.Polygon.Select(v => v * 1.3f).ToArray();
                 break;
             case "gap":
-                pieces[0] = first with { Polygon = first.Polygon.Select(v => v * 0.8).ToArray() };
+                first.Polygon = first.Polygon.Select(v => v * 0.8f).ToArray();
                 break;
             case "pin-outside":
-                pieces[0] = first with { Polygon = first.Polygon.Select((v, i) => i % 2 == 0 ? v + 5 : v).ToArray() };
+                first.Polygon = first.Polygon.Select((v, i) => i % 2 == 0 ? v + 5 : v).ToArray();
                 break;
             case "start-in-tolerance":
-                pieces[0] = first with { StartTransform = first.StartTransform with { Rotation = first.CorrectTransform.Rotation } };
+                first.StartTransform.Rotation = first.CorrectTransform.Rotation;
                 break;
             case "loop":
                 int child = pieces.FindIndex(p => p.HingeParent >= 0);
-                pieces[pieces[child].HingeParent] = pieces[pieces[child].HingeParent] with { DependentPiece = child };
+                pieces[pieces[child].HingeParent].DependentPiece = child;
                 break;
             case "colours":
-                return level with { PieceColors = level.PieceColors.Skip(1).ToList() };
+                level.PieceColors.RemoveAt(0);
+                break;
             case "tilted":
-                pieces[0] = first with { CorrectTransform = first.CorrectTransform with { Rotation = new Vector3Value(270, 0, first.CorrectTransform.Rotation.Z) } };
+                first.CorrectTransform.Rotation.x = 270;
                 break;
             case "moved-start":
-                var s = first.StartTransform.Position;
-                pieces[0] = first with { StartTransform = first.StartTransform with { Position = s with { X = s.X + 0.5 } } };
+                first.StartTransform.Position.x += 0.5f;
                 break;
             case "grab-on-pin":
-                pieces[0] = first with { GrabPoint = new Vector2Value(0, 0) };
+                first.GrabPoint = new LevelFilePoint();
                 break;
         }
-        return level with { PieceTransforms = pieces };
+        return level;
     }
 }
