@@ -1,7 +1,9 @@
+using Pinwood.Authoring.Illustrations;
+using Pinwood.Authoring.Levels;
 using System.Globalization;
 using Pinwood.ContentForge.Levels;
 using Pinwood.ContentForge.Output;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 using Pinwood.Game.Content;
 using SkiaSharp;
 
@@ -44,6 +46,16 @@ public class ShippedLevelTests
         Assert.True(levels.Values.Count(l => l.PieceTransforms.Any(p => p.DependentPiece >= 0)) > 100);
         Assert.True(levels.Values.Count(l => l.StaticParts.Count > 0) > 30);
         Assert.True(levels.Values.Select(l => l.Picture).Distinct().Count() >= 40);
+    }
+
+    [Fact]
+    public void Rebuilding_a_shipped_level_gives_the_shipped_file()
+    {
+        var pictures = IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations"));
+        var plan = LevelSchedule.PlanFor(5, pictures.Count);
+        using var pixels = SvgRasterizer.Render(pictures[plan.PictureIndex].SvgText, LevelForge.PicturePixels, LevelForge.PicturePixels, "5");
+        var rebuilt = LevelBuilder.Build(plan, pictures[plan.PictureIndex], pixels);
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", "5.json")), GameLevelJson.Serialize(rebuilt));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
+using Pinwood.Authoring.Levels;
 using System.Globalization;
-using Pinwood.ContentForge.Illustrations;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Output;
 using Pinwood.Game.Content;
 using SkiaSharp;

@@ -1,7 +1,7 @@
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Triangulate.Polygon;
 
-namespace Pinwood.ContentForge.Planar;
+namespace Pinwood.Authoring.Planar;
 
 /// <summary>Triangulates a polygon into counter-clockwise (y up) triangles indexing its own ring vertices.</summary>
 public static class Triangulator

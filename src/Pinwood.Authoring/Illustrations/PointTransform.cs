@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Pinwood.ContentForge.Illustrations;
+namespace Pinwood.Authoring.Illustrations;
 
 /// <summary>A 2D affine map parsed from an SVG transform attribute (translate, rotate, scale).</summary>
 public readonly partial record struct PointTransform(double A, double B, double C, double D, double E, double F)

@@ -1,9 +1,9 @@
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Operation.Distance;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 using Pinwood.Game.Content;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>
 /// Checks a generated level: first the game's own <see cref="LevelValidator"/> (what any level file must keep to be

@@ -1,7 +1,7 @@
 using NetTopologySuite.Algorithm.Construct;
 using NetTopologySuite.Geometries;
 
-namespace Pinwood.ContentForge.Planar;
+namespace Pinwood.Authoring.Planar;
 
 /// <summary>Small polygon helpers shared by the cutter, the level builder and the validator.</summary>
 public static class PolygonTools

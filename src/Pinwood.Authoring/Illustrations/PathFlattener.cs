@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Pinwood.ContentForge.Illustrations;
+namespace Pinwood.Authoring.Illustrations;
 
 /// <summary>Turns SVG path data and basic shapes into point rings (curves sampled finely enough for a 512 px picture).</summary>
 public static partial class PathFlattener

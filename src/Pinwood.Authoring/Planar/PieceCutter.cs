@@ -2,7 +2,7 @@ using NetTopologySuite.Algorithm.Locate;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Triangulate;
 
-namespace Pinwood.ContentForge.Planar;
+namespace Pinwood.Authoring.Planar;
 
 /// <summary>
 /// Cuts a silhouette into compact cells: well-spread seeds relaxed a few times, their Voronoi cells

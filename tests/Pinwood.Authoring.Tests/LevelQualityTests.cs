@@ -1,8 +1,7 @@
-using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Output;
+using Pinwood.Authoring.Levels;
 using Pinwood.Game.Content;
 
-namespace Pinwood.ContentForge.Tests;
+namespace Pinwood.Authoring.Tests;
 
 public class LevelQualityTests
 {
@@ -39,14 +38,9 @@ public class LevelQualityTests
     }
 
     [Fact]
-    public void Building_the_same_plan_twice_gives_identical_bytes_and_matches_the_shipped_file()
+    public void Building_the_same_plan_twice_gives_identical_bytes()
     {
         Assert.Equal(GameLevelJson.Serialize(Good), GameLevelJson.Serialize(LevelFixture.Build()));
-        var plan = LevelSchedule.PlanFor(5, Illustrations.IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations")).Count);
-        var pictures = Illustrations.IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations"));
-        using var pixels = SvgRasterizer.Render(pictures[plan.PictureIndex].SvgText, LevelForge.PicturePixels, LevelForge.PicturePixels, "5");
-        var rebuilt = LevelBuilder.Build(plan, pictures[plan.PictureIndex], pixels);
-        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", "5.json")), GameLevelJson.Serialize(rebuilt));
     }
 
     private static LevelFile Break(LevelFile original, string fault)

@@ -1,7 +1,7 @@
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Geometries.Utilities;
 
-namespace Pinwood.ContentForge.Planar;
+namespace Pinwood.Authoring.Planar;
 
 /// <summary>
 /// Maps picture units (x right, y down, square of side <see cref="PictureSize"/>) to world units

@@ -1,4 +1,4 @@
-namespace Pinwood.ContentForge.Illustrations;
+namespace Pinwood.Authoring.Illustrations;
 
 /// <summary>Loads every illustration of a folder in ordinal file-name order (the order level ids pick them in).</summary>
 public static class IllustrationLibrary

@@ -1,7 +1,7 @@
 using NetTopologySuite.Geometries;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>
 /// Which cells stay fixed, which pieces hang on which, and the piece order: top to bottom, left to right,

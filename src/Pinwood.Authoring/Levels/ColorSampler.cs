@@ -1,9 +1,9 @@
 using NetTopologySuite.Algorithm.Locate;
 using NetTopologySuite.Geometries;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 using SkiaSharp;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>Finds the colour a part of the picture mostly shows: the most common flat colour under it.</summary>
 public static class ColorSampler

@@ -1,9 +1,8 @@
-using Pinwood.ContentForge.Illustrations;
-using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Output;
+using Pinwood.Authoring.Illustrations;
+using Pinwood.Authoring.Levels;
 using Pinwood.Game.Content;
 
-namespace Pinwood.ContentForge.Tests;
+namespace Pinwood.Authoring.Tests;
 
 internal static class LevelFixture
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>
 /// Level files hold single-precision numbers that the builder rounded to a few decimals. Reading a number back as

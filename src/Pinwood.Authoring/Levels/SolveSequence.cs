@@ -1,8 +1,8 @@
 using NetTopologySuite.Geometries;
 using Pinwood.Game.Content;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>
 /// Replays the order a player (or the solver) takes: pieces in Id order, each turned home about its pin

@@ -5,7 +5,7 @@ using NetTopologySuite.Geometries;
 using NetTopologySuite.Geometries.Utilities;
 using SkiaSharp;
 
-namespace Pinwood.ContentForge.Illustrations;
+namespace Pinwood.Authoring.Illustrations;
 
 /// <summary>
 /// Reads the flat-art SVG subset illustrations are written in: a square viewBox at the origin, filled

@@ -1,4 +1,4 @@
-namespace Pinwood.ContentForge.Planar;
+namespace Pinwood.Authoring.Planar;
 
 /// <summary>A 2D rotation (degrees, counter-clockwise with y up) followed by a translation.</summary>
 public readonly record struct RigidMotion(double Degrees, double Tx, double Ty)

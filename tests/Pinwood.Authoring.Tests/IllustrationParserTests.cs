@@ -1,6 +1,6 @@
-using Pinwood.ContentForge.Illustrations;
+using Pinwood.Authoring.Illustrations;
 
-namespace Pinwood.ContentForge.Tests;
+namespace Pinwood.Authoring.Tests;
 
 public class IllustrationParserTests
 {

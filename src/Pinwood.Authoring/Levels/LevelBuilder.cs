@@ -1,12 +1,12 @@
 using System.Globalization;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.Precision;
-using Pinwood.ContentForge.Illustrations;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Illustrations;
+using Pinwood.Authoring.Planar;
 using Pinwood.Game.Content;
 using SkiaSharp;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>Makes one level from its plan and picture: cut, pins, hinges, scramble, colours; validated before it is returned.</summary>
 public static class LevelBuilder

@@ -2,9 +2,9 @@ using NetTopologySuite.Geometries;
 using NetTopologySuite.Operation.Buffer;
 using NetTopologySuite.Precision;
 using Pinwood.Game.Content;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
 
-namespace Pinwood.ContentForge.Levels;
+namespace Pinwood.Authoring.Levels;
 
 /// <summary>The outline record: the exact silhouette rings and a slightly grown, triangulated copy drawn behind the pieces.</summary>
 public static class OutlineBuilder

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Pinwood.ContentForge.Output;
+namespace Pinwood.Authoring.Illustrations;
 
 /// <summary>Renders SVG text to bitmaps and writes PNG files.</summary>
 public static class SvgRasterizer
