@@ -73,6 +73,30 @@ public class PictureImportTests
         Assert.Equal(GameLevelJson.Serialize(level), GameLevelJson.Serialize(CustomLevelMaker.Make(picture, "apple", 3)));
     }
 
+    public static TheoryData<string, int> Imports => new()
+    {
+        { "photo", 5 },
+        { "sticker", 3 },
+        { "svg", 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Imports))]
+    public void Each_kind_of_picture_makes_a_level_the_game_plays_to_the_win(string kind, int pieces)
+    {
+        using var picture = kind switch
+        {
+            "photo" => PictureReader.FromRaster(kind, Photo(640, 480)),
+            "sticker" => PictureReader.FromRaster(kind, Sticker()),
+            _ => PictureReader.Read(Path.Combine(Testing.RepoPaths.Root, "content", "illustrations", "07-tree.svg")),
+        };
+        var level = CustomLevelMaker.Make(picture, kind, pieces);
+
+        var played = LevelPlaytest.Play(level, picture.EncodePng(), Testing.RepoPaths.Assets);
+
+        Assert.True(played.Won, played.Summary);
+    }
+
     public static TheoryData<string, byte[]> NotPictures => new()
     {
         { "not a PNG or JPEG", "hello"u8.ToArray() },

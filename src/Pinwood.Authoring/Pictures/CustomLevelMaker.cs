@@ -23,12 +23,16 @@ public static class CustomLevelMaker
 
     /// <exception cref="ArgumentOutOfRangeException">The piece count is outside 2–12.</exception>
     /// <exception cref="InvalidOperationException">No cut of this picture makes a good level (too thin or too small a shape).</exception>
-    public static LevelFile Make(ImportedPicture picture, string levelName, int? pieces = null)
+    /// <param name="picture">The picture to cut.</param>
+    /// <param name="levelName">The name the level file goes by.</param>
+    /// <param name="pieces">2–12, or null for a count that suits the picture's size.</param>
+    /// <param name="attempt">Another attempt cuts and scrambles another way (the same attempt always the same way).</param>
+    public static LevelFile Make(ImportedPicture picture, string levelName, int? pieces = null, int attempt = 0)
     {
         var count = pieces ?? DefaultPieces(picture.SourceWidth, picture.SourceHeight);
         if (count is < MinPieces or > MaxPieces)
             throw new ArgumentOutOfRangeException(nameof(pieces), count, $"a level has {MinPieces} to {MaxPieces} pieces");
-        var plan = new LevelPlan(0, count, StaticCount: 0, DependentCount: 0, AllowChains: false, PictureIndex: 0, Seed: SeedOf(picture, count))
+        var plan = new LevelPlan(0, count, StaticCount: 0, DependentCount: 0, AllowChains: false, PictureIndex: 0, Seed: SeedOf(picture, count) + 7919 * attempt)
         {
             LevelName = levelName,
         };
