@@ -32,6 +32,10 @@ public sealed partial class LumoAnalytics : AutoSingletonMono<LumoAnalytics>
 
     public bool IsInitialized => _didInit;
 
+    /// <summary>Events accepted this run and those awaiting a resend; null before the event queue is up.</summary>
+    public static (int Accepted, int AwaitingResend)? QueueCounts
+        => EventQueue.Existing is { } queue ? (queue.SessionEvents.Count, queue.FailedEvents.Count) : null;
+
     private static long Now => EngineRuntime.Current.SystemClock.UnixMilliseconds;
 
     private static PrefsStorage Prefs => PrefsStorage.Instance;

@@ -30,6 +30,10 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
 
     public Canvas? Canvas => _canvas;
 
+    /// <summary>This run's consent outcome (whether consent is required, whether ads may be personalised); null until known.</summary>
+    public static (bool NeedsConsent, bool AdsConsent)? SessionConsent
+        => GDPR.Instance.SessionConsentResult is { } result ? (result.NeedsConsent, result.AdsConsent) : null;
+
     /// <summary>Whether a full consent screen (not the banner) is showing; asked every frame by autoplay, so it allocates nothing.</summary>
     public bool IsShowingScreen =>
         Shows(InitialScreen) || Shows(WarningScreen) || Shows(LastScreen) || Shows(SettingsPanelOn) || Shows(SettingsPanelOff)
