@@ -26,24 +26,17 @@ public static class Crpyto
         if (string.IsNullOrEmpty(rawData)) return "";
         var key = KeyBytes(keyText);
         if (!CheckKey(key, nameof(InternalEncrypt))) return "";
-        // Seal straight into one buffer: nonce ‖ ciphertext ‖ tag, the plaintext borrowed from the pool.
+        // Header values are short: their bytes and sealed bytes live on the stack, and only the Base64 text is allocated.
         var plainLength = Encoding.UTF8.GetByteCount(rawData);
-        var plain = System.Buffers.ArrayPool<byte>.Shared.Rent(plainLength);
-        try
-        {
-            Encoding.UTF8.GetBytes(rawData, plain);
-            // Header values are short: their sealed bytes live on the stack, and only the Base64 text is allocated.
-            var sealedLength = NonceBytes + plainLength + TagBytes;
-            var output = sealedLength <= 256 ? stackalloc byte[sealedLength] : new byte[sealedLength];
-            var nonce = output[..NonceBytes];
-            SecureRandomBatch.Fill(nonce);
-            Cipher(key!).Encrypt(nonce, plain.AsSpan(0, plainLength), output.Slice(NonceBytes, plainLength), output[(NonceBytes + plainLength)..], null);
-            return Convert.ToBase64String(output);
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(plain, clearArray: true);
-        }
+        var sealedLength = NonceBytes + plainLength + TagBytes;
+        var output = sealedLength <= 512 ? stackalloc byte[sealedLength] : new byte[sealedLength];
+        var plain = output.Slice(NonceBytes, plainLength);
+        Encoding.UTF8.GetBytes(rawData, plain);
+        var nonce = output[..NonceBytes];
+        SecureRandomBatch.Fill(nonce);
+        // Sealed in place: the ciphertext overwrites the plaintext it comes from, which AES-GCM allows.
+        Cipher(key!).Encrypt(nonce, plain, plain, output[(NonceBytes + plainLength)..], null);
+        return Convert.ToBase64String(output);
     }
 
     /// <summary>
