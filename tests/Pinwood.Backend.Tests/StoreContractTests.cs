@@ -101,10 +101,12 @@ public sealed class StoreContractTests(PostgresCluster cluster) : IDisposable
     public async Task A_stream_reads_every_matching_row_newest_first_past_the_page_limit(string engine)
     {
         await using var store = await Engines.OpenAsync(engine, cluster, _folder);
-        await store.InsertEventsAsync([.. Enumerable.Range(0, 1_500).Select(i => Event("s" + i, i % 3 == 0 ? "kept" : "other"))]);
+        // Zero-padded ids: PostgreSQL inserts a batch in id order, so the sequence follows the ids.
+        string Id(int i) => "s" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
+        await store.InsertEventsAsync([.. Enumerable.Range(0, 1_500).Select(i => Event(Id(i), i % 3 == 0 ? "kept" : "other"))]);
         var ids = new List<string>();
         await foreach (var row in store.StreamEventsAsync(new EventQuery(Type: "kept", Limit: 10, BeforeSeq: 1))) ids.Add(row.EventId);
-        Assert.Equal(Enumerable.Range(0, 1_500).Where(i => i % 3 == 0).Reverse().Select(i => "s" + i), ids);
+        Assert.Equal(Enumerable.Range(0, 1_500).Where(i => i % 3 == 0).Reverse().Select(Id), ids);
     }
 
     [SkippableTheory]

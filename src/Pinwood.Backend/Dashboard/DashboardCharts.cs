@@ -16,7 +16,7 @@ internal static class DashboardCharts
 
     public static void ByType(StringBuilder html, DashboardFilter filter, IReadOnlyList<TypeCount> counts)
     {
-        html.Append("<section id=\"types\"><h2>By type</h2>");
+        html.Append("<section id=\"by-type\"><h2>By type</h2>");
         if (counts.Count == 0)
         {
             html.Append("<p class=\"none\">No events in this view.</p></section>");

@@ -18,7 +18,5 @@ public sealed record EventQuery(
     bool ExactUser = false)
 {
     /// <summary>The same filter without paging: what counts, charts and exports cover.</summary>
-    public EventQuery Filter => this with { BeforeSeq = null, AfterSeq = null };
-
-    public bool HasFilter => Type is not null || User is not null || Text is not null || SinceMs is not null || UntilMs is not null;
+    public EventQuery WithoutPaging() => this with { BeforeSeq = null, AfterSeq = null };
 }

@@ -124,20 +124,20 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<long> CountEventsAsync(EventQuery? filter = null, CancellationToken cancellation = default)
     {
-        await using var count = Filtered("SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).Filter, out _);
+        await using var count = Filtered("SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).WithoutPaging(), out _);
         return (long)(await count.ExecuteScalarAsync(cancellation).ConfigureAwait(false))!;
     }
 
     public async Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default)
     {
-        await using var select = Filtered("SELECT event_type, COUNT(*), 0::double precision FROM events", filter.Filter, out _);
+        await using var select = Filtered("SELECT event_type, COUNT(*), 0::double precision FROM events", filter.WithoutPaging(), out _);
         select.CommandText += " GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<MinuteCount>> CountOverTimeAsync(EventQuery filter, long bucketMs, CancellationToken cancellation = default)
     {
-        await using var select = Filtered("SELECT (received_at / @bucket) * @bucket AS start, event_type, COUNT(*) FROM events", filter.Filter, out _);
+        await using var select = Filtered("SELECT (received_at / @bucket) * @bucket AS start, event_type, COUNT(*) FROM events", filter.WithoutPaging(), out _);
         select.CommandText += " GROUP BY start, event_type ORDER BY start, event_type";
         select.Parameters.AddWithValue("bucket", Math.Max(1, bucketMs));
         await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
@@ -157,7 +157,7 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async IAsyncEnumerable<StoredEvent> StreamEventsAsync(EventQuery filter, [EnumeratorCancellation] CancellationToken cancellation = default)
     {
-        await using var select = Filtered(SqlText.SelectEvents, filter.Filter, out _);
+        await using var select = Filtered(SqlText.SelectEvents, filter.WithoutPaging(), out _);
         select.CommandText += " ORDER BY seq DESC";
         // Sequential access: each row, body and all, is read off the wire as it is consumed.
         await using var reader = await select.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancellation).ConfigureAwait(false);

@@ -128,7 +128,7 @@ public sealed class SqliteBackendStore : IBackendStore
         => Read(connection =>
         {
             using var count = connection.CreateCommand();
-            Filtered(count, "SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).Filter);
+            Filtered(count, "SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).WithoutPaging());
             return Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
         });
 
@@ -136,7 +136,7 @@ public sealed class SqliteBackendStore : IBackendStore
         => Read(connection =>
         {
             using var select = connection.CreateCommand();
-            Filtered(select, "SELECT event_type, COUNT(*), 0 FROM events", filter.Filter);
+            Filtered(select, "SELECT event_type, COUNT(*), 0 FROM events", filter.WithoutPaging());
             select.CommandText += " GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
             return SqliteRows.Counts(select);
         });
@@ -145,7 +145,7 @@ public sealed class SqliteBackendStore : IBackendStore
         => Read(connection =>
         {
             using var select = connection.CreateCommand();
-            Filtered(select, "SELECT (received_at / $bucket) * $bucket AS start, event_type, COUNT(*) FROM events", filter.Filter);
+            Filtered(select, "SELECT (received_at / $bucket) * $bucket AS start, event_type, COUNT(*) FROM events", filter.WithoutPaging());
             select.CommandText += " GROUP BY start, event_type ORDER BY start, event_type";
             select.Parameters.AddWithValue("$bucket", Math.Max(1, bucketMs));
             using var reader = select.ExecuteReader();
@@ -170,7 +170,7 @@ public sealed class SqliteBackendStore : IBackendStore
         await using var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancellation).ConfigureAwait(false);
         await using var select = connection.CreateCommand();
-        Filtered(select, SqlText.SelectEvents, filter.Filter);
+        Filtered(select, SqlText.SelectEvents, filter.WithoutPaging());
         select.CommandText += " ORDER BY seq DESC";
         await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
         while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) yield return SqlText.ReadEvent(reader);
