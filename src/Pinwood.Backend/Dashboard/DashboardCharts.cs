@@ -27,9 +27,9 @@ internal static class DashboardCharts
         foreach (var type in counts)
         {
             html.Append("<a class=\"bar\" href=\"").Append(Encode("/dashboard" + (filter with { Type = type.EventType }).QueryString()))
-                .Append("\" aria-label=\"").Append(Encode(type.EventType + ": " + Number(type.Count) + " events, show only these")).Append("\"><span class=\"label\">")
+                .Append("\" title=\"show only these\"><span class=\"label\">")
                 .Append(Encode(type.EventType)).Append("</span><span class=\"track\"><span class=\"fill\" style=\"width:")
-                .Append(Number(Math.Max(1, 100.0 * type.Count / most))).Append("%\"></span></span><span class=\"n\">").Append(Number(type.Count)).Append("</span></a>");
+                .Append(Number(Math.Max(1, 100.0 * type.Count / most))).Append("%\"></span></span><span class=\"n\">").Append(Number(type.Count)).Append("<span class=\"visually-hidden\"> events</span></span></a>");
         }
         html.Append("</div></section>");
     }
