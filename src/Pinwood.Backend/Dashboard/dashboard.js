@@ -28,7 +28,8 @@
     document.querySelector('tr.detail-row')?.remove();
     if (phone.matches) {
       const row = document.createElement('tr'), td = document.createElement('td');
-      row.className = 'detail-row'; td.colSpan = tr.cells.length; row.append(td); td.append(detail);
+      // Span the cells on show only: a column hidden on a phone would otherwise still take its width.
+      row.className = 'detail-row'; td.colSpan = [...tr.cells].filter(c => getComputedStyle(c).display !== 'none').length; row.append(td); td.append(detail);
       tr.after(row);
     } else if (slot) slot.append(detail);
   }
