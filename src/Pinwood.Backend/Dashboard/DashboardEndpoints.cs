@@ -30,7 +30,7 @@ public static class DashboardEndpoints
         routes.MapGet("", Filtered(backend, async (http, filter, query) =>
         {
             query = query with { BeforeSeq = DashboardFilter.Whole("before", http.Request.Query["before"]) };
-            var view = new DashboardPage.View(filter, query,
+            var view = new DashboardView(filter, query,
                 await backend.Store.ListEventsAsync(query).ConfigureAwait(false),
                 await backend.Store.CountEventsAsync(query).ConfigureAwait(false),
                 await backend.Store.ListEventTypesAsync().ConfigureAwait(false),

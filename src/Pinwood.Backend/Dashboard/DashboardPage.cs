@@ -16,9 +16,7 @@ public static class DashboardPage
     /// <summary>The quick time ranges offered beside the filter, as they stand in the address.</summary>
     private static readonly (string Since, string Label)[] Ranges = [("15m", "last 15 min"), ("1h", "last hour"), ("24h", "last 24 h")];
 
-    public sealed record View(DashboardFilter Filter, EventQuery Query, IReadOnlyList<StoredEvent> Rows, long Total, IReadOnlyList<string> Types, string Panels);
-
-    public static string Render(View view, SdkConfigurationReply configuration, JsonObject? tuning)
+    public static string Render(DashboardView view, SdkConfigurationReply configuration, JsonObject? tuning)
     {
         var (filter, query, rows) = (view.Filter, view.Query, view.Rows);
         var html = Begin("Pinwood backend");
