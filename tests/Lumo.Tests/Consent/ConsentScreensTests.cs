@@ -69,6 +69,66 @@ public sealed class ConsentScreensTests
         Assert.False(screen.StartButton!.interactable);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_switches_wait_while_the_player_reads_what_is_shared_whichever_way_they_come_back(bool byEsc)
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        ui.ActivateInitialScreen();
+        sdk.Frames(1);
+        var screen = ui.InitialScreen!;
+        screen.OnTogglePrivacy();
+        screen.OnToggleAnalytics();
+
+        screen.OnTellMeMoreButton();
+        sdk.Frames(1);
+        Assert.True(ConsentCanvas.IsShown(ui.LearnMoreScreen));
+        if (byEsc) sdk.Host.PressKey(KeyCode.Escape);
+        else sdk.TapOn(ui.LearnMoreScreen!.AcceptButtonText!);
+        sdk.Frames(1);
+
+        Assert.True(ConsentCanvas.IsShown(screen));
+        Assert.True(screen.OrvoPrivacyToggle!.State && screen.AgeToggle!.State);
+        Assert.False(screen.AdsToggle!.State);
+        Assert.True(screen.StartButton!.interactable);
+        Assert.False(screen.StartHintText!.enabled);
+    }
+
+    [Fact]
+    public void A_click_on_a_rows_words_flips_its_switch_and_a_click_on_its_link_opens_the_page_only()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        var opener = new RecordingUrlOpener();
+        Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
+        ui.ActivateInitialScreen();
+        sdk.Frames(2);
+        var screen = ui.InitialScreen!;
+        Assert.True(screen.StartHintText!.enabled);
+
+        TapWords(sdk, screen.RowPrivacyText!);
+        Assert.True(screen.OrvoPrivacyToggle!.State);
+        TapWords(sdk, screen.RowAnalyticsText!);
+        Assert.True(screen.AgeToggle!.State);
+        Assert.True(screen.StartButton!.interactable);
+        Assert.False(screen.StartHintText.enabled);
+
+        sdk.TapLink(screen.RowAdvertisingText!);
+        Assert.False(screen.AdsToggle!.State);
+        Assert.Single(opener.Opened);
+    }
+
+    /// <summary>A tap on the first run of plain words of a label (not on a link).</summary>
+    private static void TapWords(SdkHost sdk, Pinwood.Engine.UI.Text text)
+    {
+        var run = text.layout.Runs.First(r => r.linkId is null && !string.IsNullOrWhiteSpace(r.text));
+        var p = System.Numerics.Vector2.Transform(run.box.center, text.rectTransform.localToScreenMatrix);
+        sdk.Host.Tap(p.X, p.Y);
+        sdk.Frames(1);
+    }
+
     public static TheoryData<string?, string, string> Texts => new()
     {
         // stored record → initial title, banner text

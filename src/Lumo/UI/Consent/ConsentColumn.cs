@@ -46,10 +46,12 @@ public sealed class ConsentColumn(UiNode card)
         return label;
     }
 
-    /// <summary>A shaded row: wrapped text on the left (links allowed), a switch on the right.</summary>
+    /// <summary>A shaded row: wrapped text on the left (links allowed), a switch on the right; a click anywhere on the row but a link flips the switch.</summary>
     public (Text Text, UIToggleButton Toggle) SwitchRow(string name, string text, Action onToggle, float height = RowHeight)
     {
-        var row = Card.Panel(name, AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), ConsentStyle.Row, ConsentStyle.Sprite("Row"));
+        var rowButton = Card.Button(name, ConsentStyle.Sprite("Row"), AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), onToggle);
+        Face(rowButton, ConsentStyle.Row);
+        var row = Ui.Node(rowButton);
         var label = row.Text("Text", ConsentTexts.WithGameName(text), ConsentStyle.RowSize, AnchorPreset.StretchAll, new Vector2(-SwitchSize.X - 90, -20), new Vector2(-(SwitchSize.X / 2) - 10, 0), TextAnchor.MiddleLeft, ConsentStyle.Ink);
         label.lineSpacing = 1.05f;
         label.raycastTarget = true;
