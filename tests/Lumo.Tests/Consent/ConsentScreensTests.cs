@@ -129,12 +129,49 @@ public sealed class ConsentScreensTests
         sdk.Frames(1);
     }
 
+    [Fact]
+    public void The_support_banner_steps_aside_while_another_screen_is_open_and_takes_no_clicks_meant_for_it()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        ui.ActivateSupportBanner();
+        sdk.Frames(1);
+        var banner = ui.SupportBanner!;
+        var stack = ScreenStack.Current;
+        Assert.Same(banner, stack.Top);
+
+        var other = new OtherScreen();
+        stack.Push(other, 15);
+        sdk.Frames(1);
+        Assert.True(banner.IsSteppedAside);
+        Assert.False(stack.Contains(banner));
+        Assert.Same(other, stack.Top);
+        var centre = System.Numerics.Vector2.Transform(banner.GetComponent<RectTransform>()!.rect.center, banner.GetComponent<RectTransform>()!.localToScreenMatrix);
+        Assert.Null(Pinwood.Engine.UI.UiSystem.Current.Raycast(centre));
+
+        stack.Remove(other);
+        sdk.Frames(1);
+        Assert.False(banner.IsSteppedAside);
+        Assert.Same(banner, stack.Top);
+        Assert.NotNull(Pinwood.Engine.UI.UiSystem.Current.Raycast(centre));
+    }
+
+    private sealed class OtherScreen : IClosableScreen
+    {
+        public bool CanClose => true;
+
+        public void Close()
+        {
+        }
+    }
+
     public static TheoryData<string?, string, string> Texts => new()
     {
         // stored record → initial title, banner text
         { null, "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
         { """{"initial_text_title":"Hello\\nthere [REPLACE_GAME_NAME]","banner_desc":""}""", "Hello\nthere Pinwood", UISupportBannerGDPR.DefaultText },
         { """{"initial_text_title":"","banner_desc":"Help us\\r\\nplease"}""", "Welcome to Pinwood!", "Help us\r\nplease" },
+        { """{"banner_desc":"Support [REPLACE_GAME_NAME]"}""", "Welcome to Pinwood!", "Support Pinwood" },
         { "{not json", "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
         { "null", "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
     };
