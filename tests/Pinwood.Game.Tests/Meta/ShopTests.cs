@@ -1,4 +1,5 @@
 using Pinwood.Game.Core;
+using Pinwood.Game.UI;
 using Pinwood.Game.UI.Shop;
 
 namespace Pinwood.Game.Tests.Meta;
@@ -43,6 +44,39 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(expected, Shop.Pages.SelectMany(p => p.MaterialItems).Select(i => i.Id));
         Assert.Same(icon, Material(expected[^1]).IconImage.sprite);
         Assert.Equal(Shop.Pages.Count, Shop.Scroll.ContentContainer.childCount);
+    }
+
+    [Fact]
+    public void The_interstitial_a_purchase_reload_asks_for_waits_until_the_shop_closes()
+    {
+        Player.TotalCoins = 50;
+        Open();
+        Shop.ActivateWallpaperTab();
+        var level = LevelManager.Instance.Level;
+        var before = _scene.Ads.Interstitials;
+        Shop.OnUnlockRandom();
+        _scene.Seconds(1f);
+        Assert.NotSame(level, LevelManager.Instance.Level);
+        Assert.Equal(before, _scene.Ads.Interstitials);
+
+        Shop.Deactivate();
+        _scene.Host.Frame();
+        Assert.Equal(before + 1, _scene.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_over_the_settings_waits_for_them_and_asked_for_twice_shows_once()
+    {
+        var settings = UIContext.GetElement<UISettings>()!;
+        var before = _scene.Ads.Interstitials;
+        settings.Activate();
+        GameAds.Current.ShowInterstitial(null, false);
+        GameAds.Current.ShowInterstitial(null, false);
+        _scene.Seconds(2f);
+        Assert.Equal(before, _scene.Ads.Interstitials);
+        settings.Deactivate();
+        _scene.Seconds(0.5f);
+        Assert.Equal(before + 1, _scene.Ads.Interstitials);
     }
 
     [Fact]

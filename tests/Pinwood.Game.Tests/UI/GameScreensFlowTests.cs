@@ -49,6 +49,8 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.Equal(UIIngame.SkipShownX, skip.anchoredPosition3D.X, 3);
 
         WinAndWaitForLevelEnd();
+        _host.Host.RunUntil(() => UIContext.GetElement<UIRateUs>()!.IsCanvasActive(), 2 * FramesPerSecond);
+        UIContext.GetElement<UIRateUs>()!.Close();
         _host.Host.RunUntil(() => !GameEnd.enabled, 3 * FramesPerSecond);
         _host.Frame(30);
         Assert.Equal(UIIngame.SkipHiddenX, skip.anchoredPosition3D.X);
@@ -65,6 +67,7 @@ public sealed class GameScreensFlowTests : IDisposable
         _host.Host.RunUntil(() => UIContext.GetElement<UIRateUs>()!.IsCanvasActive(), 2 * FramesPerSecond);
         Assert.True(UIContext.GetElement<UIRateUs>()!.IsCanvasActive());
 
+        UIContext.GetElement<UIRateUs>()!.Close();
         _host.Host.RunUntil(() => !GameEnd.enabled, 3 * FramesPerSecond);
         Assert.False(GameEnd.IsCanvasActive());
         Assert.Equal("LEVEL 2", Hud.LevelText.text);
