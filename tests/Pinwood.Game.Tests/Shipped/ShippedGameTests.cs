@@ -61,14 +61,7 @@ public sealed class ShippedGameTests : IDisposable
     [Fact]
     public void The_x5_video_makes_the_third_level_pay_250_coins_and_moves_on_two_seconds_later()
     {
-        for (var level = 1; level < 3; level++)
-        {
-            _game.Win();
-            _game.Continue();
-        }
-        var ads = new FakeRewardedAds { Loaded = true };
-        GameAds.Current = ads;
-        _game.Win();
+        var ads = WinTheThirdLevelWithAVideoLoaded();
         Assert.Equal(("x5", 150), (ShippedGame.Ending(), Coins));
 
         ShippedGame.GameEnd.OnMultiplyButton();
@@ -85,14 +78,7 @@ public sealed class ShippedGameTests : IDisposable
     [Fact]
     public void A_video_rewarded_while_still_on_screen_keeps_the_card_and_the_level_until_it_closes()
     {
-        for (var level = 1; level < 3; level++)
-        {
-            _game.Win();
-            _game.Continue();
-        }
-        var ads = new FakeRewardedAds { Loaded = true };
-        GameAds.Current = ads;
-        _game.Win();
+        var ads = WinTheThirdLevelWithAVideoLoaded();
 
         ShippedGame.GameEnd.OnMultiplyButton();
         ads.RewardWhileShowing();
@@ -107,6 +93,20 @@ public sealed class ShippedGameTests : IDisposable
         Assert.Equal("LEVEL 3", ShippedGame.Hud.LevelText.text);
         _game.Seconds(1.2f);
         Assert.Equal("LEVEL 4", ShippedGame.Hud.LevelText.text);
+    }
+
+    /// <summary>The third level is the first multiplier level of the shipped tuning.</summary>
+    private FakeRewardedAds WinTheThirdLevelWithAVideoLoaded()
+    {
+        for (var level = 1; level < 3; level++)
+        {
+            _game.Win();
+            _game.Continue();
+        }
+        var ads = new FakeRewardedAds { Loaded = true };
+        GameAds.Current = ads;
+        _game.Win();
+        return ads;
     }
 
     [Fact]

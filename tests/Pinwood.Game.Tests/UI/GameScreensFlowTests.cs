@@ -1,4 +1,6 @@
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Runtime;
+using Pinwood.Engine.UI;
 using Pinwood.Game.Content;
 using Pinwood.Game.Content.Screens;
 using Pinwood.Game.Core;
@@ -34,6 +36,27 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.Equal(UIIngame.SkipHiddenX, Hud.SkipLevelButton.rectTransform.anchoredPosition3D.X);
         Assert.False(GameEnd.IsCanvasActive());
         Assert.False(UIContext.GetElement<UISettings>()!.enabled);
+    }
+
+    [Fact]
+    public void Both_video_offers_of_the_level_end_carry_the_video_mark_and_the_way_out_reads_on_the_card()
+    {
+        foreach (var offer in new Component[] { GameEnd.MultiplyButton, GameEnd.EarnButton })
+        {
+            var mark = offer.GetComponentsInChildren<Image>(true).SingleOrDefault(i => i.name == "Video");
+            Assert.True(mark is { enabled: true }, offer.name + " has no video mark.");
+            Assert.Same(UiSprites.Get("IconVideo"), mark!.sprite);
+        }
+        Assert.True(Contrast(GameEnd.LoseText.color, ScreenPalette.Card) >= 4.5f, "\"No, thanks\" is too pale on the card.");
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21) by their relative luminance.</summary>
+    private static float Contrast(Engine.Mathematics.Color a, Engine.Mathematics.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Mathematics.Color c) => (0.2126f * Channel(c.r)) + (0.7152f * Channel(c.g)) + (0.0722f * Channel(c.b));
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Fact]

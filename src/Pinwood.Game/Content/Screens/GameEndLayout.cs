@@ -41,6 +41,8 @@ public static class GameEndLayout
     public const float MultiplyButtonY = -820f;
     public static readonly Vector2 CallToAction = new(560, 180);
     public static readonly Vector2 ShineSize = new(90, 240);
+    public static readonly Vector2 VideoMarkSize = new(100, 100);
+    public const float VideoMarkInset = 40f;
 
     public static UIGameEnd Build()
     {
@@ -70,7 +72,8 @@ public static class GameEndLayout
         screen.MultiplyButton = Shiny(footer, "MultiplyButton", "ButtonOrange", ScreenPalette.Orange, MultiplyButtonY, "x5", screen.OnMultiplyButton, out var multiplyLabel);
         screen.MultiplyText = multiplyLabel;
 
-        screen.LoseText = ScreenParts.Label(footer, "LoseText", "No, thanks", ScreenParts.SmallSize, AnchorPreset.Center, new Vector2(420, 100), new Vector2(0, UIGameEnd.UnlockLoseTextY), ScreenPalette.Gray);
+        // Dark ink on the light card: the way out must be as readable as the offer, only smaller.
+        screen.LoseText = ScreenParts.Label(footer, "LoseText", "No, thanks", ScreenParts.SmallSize, AnchorPreset.Center, new Vector2(420, 100), new Vector2(0, UIGameEnd.UnlockLoseTextY), ScreenPalette.Ink);
         screen.LoseText.raycastTarget = true;
         screen.LoseText.gameObject.AddComponent<Button>().onClick.AddListener(screen.OnLoseIt);
 
@@ -88,7 +91,10 @@ public static class GameEndLayout
         var clip = ScreenParts.ShineClip(faceNode, CallToAction.Y);
         var shine = ScreenParts.SpriteImage(clip, "Shine", "Shine", ScreenPalette.Shine, AnchorPreset.Center, ShineSize, new Vector2(-UIShinyButton.ShineTravel, 0));
         shine.raycastTarget = false;
-        text = ScreenParts.Label(faceNode, "Label", label, ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
+        // Both offers play a video: the mark says so before the click, as the shop's +coins button does.
+        var video = ScreenParts.SpriteImage(faceNode, "Video", "IconVideo", Color.white, AnchorPreset.MiddleLeft, VideoMarkSize, new Vector2(VideoMarkInset, 0));
+        video.raycastTarget = false;
+        text = ScreenParts.Label(faceNode, "Label", label, ScreenParts.LabelSize, AnchorPreset.StretchAll, new Vector2(-VideoMarkSize.X, 0), new Vector2(VideoMarkSize.X / 2, 0), color: Color.white);
 
         var button = holder.Add<UIShinyButton>();
         button.ButtonImage = face.GetComponent<Image>()!;
