@@ -41,6 +41,11 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
         if (_voices.Remove(voice, out var v)) StopSound(v.Sound);
     }
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Sound, volume);
+    }
+
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && IsSoundPlaying(v.Sound);
 
     /// <summary>Restarts looping voices that reached their end; call once a frame.</summary>

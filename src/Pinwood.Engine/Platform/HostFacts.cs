@@ -42,6 +42,23 @@ public sealed class HostFacts
 
     public int TargetFrameRate { get; set; } = -1;
 
+    private bool _fullScreen;
+
+    /// <summary>Whether the game asks for the whole screen; a windowed host applies it at the start of the next frame.</summary>
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value) return;
+            _fullScreen = value;
+            FullScreenChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="FullScreen"/> changes, by the game or by the player's key.</summary>
+    public event Action? FullScreenChanged;
+
     /// <summary>
     /// The platform's advertising-identifier service, or null where there is none (the desktop): it answers
     /// (identifier, tracking enabled, error text).

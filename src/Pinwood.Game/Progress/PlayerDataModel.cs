@@ -6,6 +6,13 @@ public sealed class PlayerDataModel
     public int LevelsPassed;
     public int CurrentLevelId = -1;
     public bool VibrationDisabled;
+    public bool SoundDisabled;
+    public bool MusicDisabled;
+
+    /// <summary>The master volume, 0 to 1.</summary>
+    public float Volume = 0.8f;
+
+    public bool FullScreen;
     public string CurrentVersion = "";
     public bool IsVIPUser;
     public int SelectedMaterialId;

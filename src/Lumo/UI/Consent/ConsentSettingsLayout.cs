@@ -11,7 +11,7 @@ public static class ConsentSettingsLayout
     public const string AccessOrModify = "Access or change my data";
     public const string DeleteMyData = "Delete my data";
     public const string OffButton = "Save my choice";
-    public static readonly string OnDesc = "You are sharing data for personalised ads. Thank you for supporting [REPLACE_GAME_NAME]!\nIf you want to stop sharing, " + ConsentStyle.Link("stop", "tap here") + ".";
+    public static readonly string OnDesc = "You are sharing data for personalised ads. Thank you for supporting [REPLACE_GAME_NAME]!\nIf you want to stop sharing, " + ConsentStyle.Link("stop", "click here") + ".";
     public const string OnButton = "Close";
 
     public static UISettingsPanelGDPR BuildOff(UiNode canvas)
