@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public RaylibSoundDevice()
     {
+        AlsaErrorSilencer.Install();
         InitAudioDevice();
         Ready = IsAudioDeviceReady();
         if (!Ready) Debug.LogWarning("No sound device; the game runs silent.");
