@@ -165,6 +165,21 @@ public sealed class ConsentScreensTests
         }
     }
 
+    [Fact]
+    public void The_consent_canvas_takes_the_current_main_camera_whenever_it_is_enabled()
+    {
+        using var sdk = SdkHost.Offline();
+        var first = new Pinwood.Engine.Objects.GameObject("Camera").AddComponent<Pinwood.Engine.Rendering.Camera>();
+        var ui = ConsentCanvas.Create();
+        Assert.Same(first, ui.Canvas!.worldCamera);
+
+        ui.gameObject.SetActive(false);
+        first.gameObject.SetActive(false);
+        var second = new Pinwood.Engine.Objects.GameObject("Camera2").AddComponent<Pinwood.Engine.Rendering.Camera>();
+        ui.gameObject.SetActive(true);
+        Assert.Same(second, ui.Canvas.worldCamera);
+    }
+
     public static TheoryData<string?, string, string> Texts => new()
     {
         // stored record → initial title, banner text
