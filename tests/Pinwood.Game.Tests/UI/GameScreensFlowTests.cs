@@ -50,6 +50,37 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.True(Contrast(GameEnd.LoseText.color, ScreenPalette.Card) >= 4.5f, "\"No, thanks\" is too pale on the card.");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(12)]
+    public void The_filling_wood_stays_inside_the_outline_pictures_white_border(int materialId)
+    {
+        var baseSprite = Engine.Assets.Resources.Load<Engine.Graphics.Sprite>($"UnlockSprites/{materialId}base")!;
+        var fillSprite = Engine.Assets.Resources.Load<Engine.Graphics.Sprite>($"UnlockSprites/{materialId}fill")!;
+        var baseRect = GameEnd.UnlockBaseImage.rectTransform.rect;
+        var fillRect = GameEnd.UnlockFillImage.rectTransform.rect;
+        var onBorder = 0;
+        var wood = 0;
+        for (var fy = 0; fy < fillSprite.rect.height; fy += 2)
+        {
+            for (var fx = 0; fx < fillSprite.rect.width; fx += 2)
+            {
+                if (fillSprite.texture.GetPixel((int)fillSprite.rect.x + fx, (int)fillSprite.rect.y + fy).a < 0.5f) continue;
+                wood++;
+                // The same point of the card in the outline picture (both pictures share a centre).
+                var local = new System.Numerics.Vector2(fillRect.xMin + ((fx + 0.5f) / fillSprite.rect.width * fillRect.width), fillRect.yMin + ((fy + 0.5f) / fillSprite.rect.height * fillRect.height));
+                var bx = (int)((local.X - baseRect.xMin) / baseRect.width * baseSprite.rect.width);
+                var by = (int)((local.Y - baseRect.yMin) / baseRect.height * baseSprite.rect.height);
+                var under = baseSprite.texture.GetPixel((int)baseSprite.rect.x + bx, (int)baseSprite.rect.y + by);
+                // Past the silhouette (clear) or on its border (opaque white); the inside is a translucent shade.
+                if (under.a < 0.05f || (under.a > 0.9f && under.r > 0.9f && under.g > 0.9f && under.b > 0.9f)) onBorder++;
+            }
+        }
+        // The two pictures' anti-aliased edges may touch in a few points; drawn over the border the wood covered 8% of it.
+        Assert.True(onBorder < wood / 100, $"{onBorder} of {wood} sampled points of the wood lie on or past the white border of material {materialId}.");
+    }
+
     /// <summary>The contrast ratio of two colours (1 to 21) by their relative luminance.</summary>
     private static float Contrast(Engine.Mathematics.Color a, Engine.Mathematics.Color b)
     {

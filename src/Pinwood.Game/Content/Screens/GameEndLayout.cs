@@ -27,6 +27,12 @@ public static class GameEndLayout
     public static readonly Vector2 BannerSize = new(900, 300);
     public const float BannerY = 600f;
     public static readonly Vector2 PictureSize = new(520, 520);
+
+    /// <summary>
+    /// The fill picture's silhouette reaches the middle of the outline picture's white border (about 6% wider, and its knob sits a little further out):
+    /// drawn this much smaller it stays inside the border instead of covering it.
+    /// </summary>
+    public const float FillInset = 40f;
     public const float PictureY = 170f;
     public const float CoinRowY = -190f;
     public static readonly Vector2 CoinIconSize = new(110, 110);
@@ -54,7 +60,7 @@ public static class GameEndLayout
         var picture = card.Canvas("UnlockBase", AnchorPreset.Center, PictureSize, new Vector2(0, PictureY), PictureSortOrder);
         screen.UnlockBaseImage = picture.Add<Image>();
         screen.UnlockBaseImage.preserveAspect = true;
-        screen.UnlockFillImage = picture.Image("UnlockFill", null, AnchorPreset.StretchAll, Vector2.Zero);
+        screen.UnlockFillImage = picture.Image("UnlockFill", null, AnchorPreset.StretchAll, new Vector2(-FillInset, -FillInset));
         screen.UnlockFillImage.type = ImageType.Filled;
         screen.UnlockFillImage.fillMethod = FillMethod.Vertical;
         screen.UnlockFillImage.preserveAspect = true;

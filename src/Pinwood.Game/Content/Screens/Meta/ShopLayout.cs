@@ -30,6 +30,9 @@ public static class ShopLayout
     public const int UnlockLabelSize = 44;
     public const int UnlockFeedbackSize = 38;
 
+    /// <summary>Light on the shop's dark backdrop, warm like the coins it talks about.</summary>
+    public static readonly Engine.Mathematics.Color FeedbackColor = new(1f, 0.86f, 0.55f);
+
     public static UIShop Build(Transform? canvasRoot = null)
     {
         var root = MetaWidgets.ScreenRoot(canvasRoot, "UIShop", SortOrder);
@@ -66,7 +69,7 @@ public static class ShopLayout
             });
         shop.WatchRewardedButton = rewarded.GetComponent<Image>()!;
         shop.UnlockFeedbackText = wallpapers.Text("UnlockFeedback", "", UnlockFeedbackSize, AnchorPreset.Center,
-            new Vector2(2 * BuyButtonSize.X + 80, 70), new Vector2(0, footerY + (BuyButtonSize.Y / 2) + 50), color: ScreenPalette.Ink);
+            new Vector2(2 * BuyButtonSize.X + 80, 70), new Vector2(0, footerY + (BuyButtonSize.Y / 2) + 50), color: FeedbackColor);
         shop.UnlockFeedbackText.raycastTarget = false;
         shop.UnlockFeedbackText.enabled = false;
 

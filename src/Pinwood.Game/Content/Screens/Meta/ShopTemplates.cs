@@ -20,7 +20,10 @@ public static class ShopTemplates
     public static readonly Vector2 IconSize = new(210, 210);
 
     /// <summary>The padlock over a locked item's faded picture: large enough to read at a glance, small enough to leave the picture seen.</summary>
-    public static readonly Vector2 LockSize = new(110, 110);
+    public static readonly Vector2 LockSize = new(96, 96);
+
+    /// <summary>Above the "LEVEL n" label at the tile's foot.</summary>
+    public static readonly Vector2 LockPosition = new(0, 28);
     public const int Columns = 3;
     public const int LabelSize = 40;
 
@@ -63,7 +66,7 @@ public static class ShopTemplates
         var icon = faceNode.Image("Icon", null, AnchorPreset.Center, IconSize);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        var padlock = faceNode.Image("Lock", UiSprites.Get("Lock"), AnchorPreset.Center, LockSize);
+        var padlock = faceNode.Image("Lock", UiSprites.Get("Lock"), AnchorPreset.Center, LockSize, LockPosition);
         padlock.raycastTarget = false;
         padlock.preserveAspect = true;
         var outline = faceNode.Image("Outline", UiSprites.Get("BorderClaimed"), AnchorPreset.StretchAll, Vector2.Zero);
