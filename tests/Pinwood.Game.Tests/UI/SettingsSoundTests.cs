@@ -20,7 +20,6 @@ public sealed class SettingsSoundTests : IDisposable
 
     private static void Setup(EngineRuntime runtime)
     {
-        UiScreensBuilder.Install();
         GameSceneBuilder.Register(runtime);
     }
 
