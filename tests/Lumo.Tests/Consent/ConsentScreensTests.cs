@@ -180,6 +180,29 @@ public sealed class ConsentScreensTests
         Assert.Same(second, ui.Canvas.worldCamera);
     }
 
+    [Fact]
+    public void The_privacy_panel_fits_its_text_leaving_no_gap_above_its_button_in_either_phase()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        GDPR.Instance.GiveConsent(true);
+        ui.ActivateSettingsPanel();
+        sdk.Frames(1);
+        var panel = ui.SettingsPanelOn!;
+        var desc = panel.DescText!;
+        var button = panel.ButtonText!.transform.parent!.GetComponent<Pinwood.Engine.UI.RectTransform>()!;
+        var card = desc.transform.parent!.GetComponent<Pinwood.Engine.UI.RectTransform>()!;
+
+        float Gap() => desc.rectTransform.GetScreenRect().yMin + (desc.rectTransform.GetScreenRect().height - desc.layout.Size.Y) - button.GetScreenRect().yMax;
+        var phaseOneGap = Gap();
+        Assert.InRange(phaseOneGap, 0f, 3 * ConsentColumn.Gap);
+        var phaseOneCard = card.sizeDelta.Y;
+
+        sdk.TapLink(desc);
+        Assert.InRange(Gap(), 0f, 3 * ConsentColumn.Gap);
+        Assert.True(card.sizeDelta.Y > phaseOneCard, "The card did not grow with the second phase's text.");
+    }
+
     public static TheoryData<string?, string, string> Texts => new()
     {
         // stored record → initial title, banner text

@@ -96,6 +96,25 @@ public sealed class ConsentColumn(UiNode card)
         if (image.sprite is not null) image.type = ImageType.Sliced;
     }
 
+    /// <summary>
+    /// Gives a label of a laid-out card the height its text needs now (a served or second-phase text is longer or
+    /// shorter than the designed one): the parts below it move up or down and the card grows or shrinks with it.
+    /// </summary>
+    public static void FitHeight(Text? label, float minHeight = 60f)
+    {
+        if (label is null || label.transform.parent is not { } card) return;
+        var rt = label.rectTransform;
+        var needed = MathF.Max(minHeight, MathF.Ceiling(label.layout.Size.Y) + 8f);
+        var delta = needed - rt.sizeDelta.Y;
+        if (MathF.Abs(delta) < 1f) return;
+        var top = rt.anchoredPosition.Y;
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, needed);
+        for (var i = 0; i < card.childCount; i++)
+            if (card.GetChild(i) is RectTransform part && !ReferenceEquals(part, rt) && part.anchoredPosition.Y < top)
+                part.anchoredPosition -= new Vector2(0, delta);
+        if (card is RectTransform cardRect) cardRect.sizeDelta += new Vector2(0, delta);
+    }
+
     /// <summary>Sizes the card to its content (the gap after the last part becomes the bottom padding).</summary>
     public void Finish()
     {

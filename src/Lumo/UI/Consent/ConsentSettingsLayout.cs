@@ -34,7 +34,8 @@ public static class ConsentSettingsLayout
         var screen = ConsentScreenParts.Screen<UISettingsPanelGDPROn>(canvas, "SettingsPanelOn", out var column);
         column.Icon("Shield", 130);
         screen.TitleText = column.Title("Title", Title);
-        screen.DescText = column.Body("Desc", OnDesc, 400);
+        // A first guess: the panel fits this box to its text each time it opens and when the second phase lengthens it.
+        screen.DescText = column.Body("Desc", OnDesc, 200);
         (_, screen.ButtonText) = column.Button("SaveButton", OnButton, screen.OnSaveButtonClicked);
         column.Finish();
         return screen;
