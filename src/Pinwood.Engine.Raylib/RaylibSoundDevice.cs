@@ -18,7 +18,10 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     public RaylibSoundDevice()
     {
         AlsaErrorSilencer.Install();
+        // Our own line below says it once; raylib's warning about the missing device would be a second one.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) Debug.LogWarning("No sound device; the game runs silent.");
     }
