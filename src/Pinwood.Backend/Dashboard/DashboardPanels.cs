@@ -96,7 +96,7 @@ public static class DashboardPanels
 
     internal static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static string Money(double value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
+    private static string Money(decimal value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
 
     internal static string Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 }

@@ -61,15 +61,41 @@ public sealed class IngestWriter
             try
             {
                 await _store.InsertEventsAsync(events).ConfigureAwait(false);
-                Interlocked.Increment(ref _batches);
-                Interlocked.Add(ref _committed, batch.Count);
+                Counted(batch.Count);
                 foreach (var pending in batch) pending.Done.TrySetResult();
+            }
+            catch (Exception) when (batch.Count > 1)
+            {
+                // One bad row fails the whole statement; each event then gets its own outcome, so one never fails another.
+                foreach (var pending in batch) await InsertAloneAsync(pending).ConfigureAwait(false);
             }
             catch (Exception e)
             {
-                foreach (var pending in batch) pending.Done.TrySetException(e);
+                batch[0].Done.TrySetException(Refusal(e));
             }
         }
+    }
+
+    private async Task InsertAloneAsync(Pending pending)
+    {
+        try
+        {
+            await _store.InsertEventsAsync([pending.Item]).ConfigureAwait(false);
+            Counted(1);
+            pending.Done.TrySetResult();
+        }
+        catch (Exception e)
+        {
+            pending.Done.TrySetException(Refusal(e));
+        }
+    }
+
+    private Exception Refusal(Exception e) => _store.RefusesData(e) ? new EventRefusedException("the store cannot hold this event's data", e) : e;
+
+    private void Counted(int events)
+    {
+        Interlocked.Increment(ref _batches);
+        Interlocked.Add(ref _committed, events);
     }
 
     private sealed class Pending(IncomingEvent item)

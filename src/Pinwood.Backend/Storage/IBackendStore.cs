@@ -14,6 +14,12 @@ public interface IBackendStore : IAsyncDisposable
     /// <summary>Commits the batch in one transaction; repeats of a stored id are ignored. Returns the rows added.</summary>
     Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default);
 
+    /// <summary>
+    /// True when a failed insert was refused for its rows' data (text or a size the database cannot hold), which no
+    /// retry can mend; false when the database itself failed.
+    /// </summary>
+    bool RefusesData(Exception error);
+
     Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default);
 
     Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default);

@@ -104,6 +104,10 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
         return await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
     }
 
+    /// <summary>Data exceptions (class 22: a NUL, a bad encoding, a number out of range) and program limits (54: an index row too large).</summary>
+    public bool RefusesData(Exception error)
+        => error is PostgresException { SqlState: var state } && (state.StartsWith("22", StringComparison.Ordinal) || state.StartsWith("54", StringComparison.Ordinal));
+
     public async Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default)
     {
         var (where, ascending) = SqlText.EventFilter(query, "@");
@@ -134,14 +138,18 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default)
     {
-        await using var select = _source.CreateCommand("SELECT event_type, COUNT(*), 0::double precision FROM events WHERE received_at >= @since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type");
+        await using var select = _source.CreateCommand("SELECT event_type, COUNT(*), 0::numeric FROM events WHERE received_at >= @since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type");
         select.Parameters.AddWithValue("since", sinceMs);
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
     {
-        await using var select = _source.CreateCommand("SELECT event_type, COUNT(*), COALESCE(SUM(revenue), 0) FROM events WHERE event_type = ANY(@types) GROUP BY event_type ORDER BY event_type");
+        await using var select = _source.CreateCommand("""
+            SELECT event_type, COUNT(*), COALESCE(ROUND(SUM(revenue::numeric) FILTER (WHERE revenue >= 0 AND revenue <= @max), 6), 0)
+            FROM events WHERE event_type = ANY(@types) GROUP BY event_type ORDER BY event_type
+            """);
+        select.Parameters.AddWithValue("max", Ingest.EventLimits.MaxRevenue);
         select.Parameters.AddWithValue("types", eventTypes.ToArray());
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
     }
@@ -233,7 +241,7 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
     {
         await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
         var rows = new List<TypeCount>();
-        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2)));
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDecimal(2)));
         return rows;
     }
 
