@@ -6,7 +6,8 @@ namespace Pinwood.Backend.Ingest;
 /// <summary>
 /// Group commit: requests hand their event over and wait; a writer loop takes everything that has queued up, commits
 /// it in one transaction and only then lets those requests answer. While one batch commits the next one gathers, so
-/// busy periods make bigger batches instead of longer queues.
+/// busy periods make bigger batches instead of longer queues. A batch that fails is written again event by event, so
+/// one bad row fails only its own request; once the database itself fails, the rest of that batch fails with it.
 /// </summary>
 public sealed class IngestWriter
 {
@@ -67,7 +68,12 @@ public sealed class IngestWriter
             catch (Exception) when (batch.Count > 1)
             {
                 // One bad row fails the whole statement; each event then gets its own outcome, so one never fails another.
-                foreach (var pending in batch) await InsertAloneAsync(pending).ConfigureAwait(false);
+                Exception? down = null;
+                foreach (var pending in batch)
+                {
+                    if (down is null) down = await InsertAloneAsync(pending).ConfigureAwait(false);
+                    else pending.Done.TrySetException(down);
+                }
             }
             catch (Exception e)
             {
@@ -76,17 +82,21 @@ public sealed class IngestWriter
         }
     }
 
-    private async Task InsertAloneAsync(Pending pending)
+    /// <summary>Commits one event; returns the error when the database itself failed (the rest of the batch then fails with it).</summary>
+    private async Task<Exception?> InsertAloneAsync(Pending pending)
     {
         try
         {
             await _store.InsertEventsAsync([pending.Item]).ConfigureAwait(false);
             Counted(1);
             pending.Done.TrySetResult();
+            return null;
         }
         catch (Exception e)
         {
-            pending.Done.TrySetException(Refusal(e));
+            var refusal = Refusal(e);
+            pending.Done.TrySetException(refusal);
+            return refusal is EventRefusedException ? null : e;
         }
     }
 
