@@ -84,6 +84,26 @@ public sealed class PoisonEventTests(PostgresCluster cluster) : IDisposable
         await store.DisposeAsync();
     }
 
+    [Fact]
+    public async Task When_the_database_itself_fails_the_whole_batch_fails_after_one_lone_retry()
+    {
+        var store = new GatedStore(await Engines.OpenAsync("sqlite", cluster, _folder));
+        var writer = new IngestWriter(store);
+        var blocker = writer.AddAsync(new IncomingEvent("blocker", "level_event", "u", null, 1, "{}"));
+        await store.Entered;
+        var batch = Enumerable.Range(0, 3).Select(i => writer.AddAsync(new IncomingEvent("e" + i, "level_event", "u", null, 1, "{}"))).ToArray();
+        var gone = new InvalidOperationException("database gone");
+        store.Failure = gone;
+        store.Release();
+
+        await blocker;
+        foreach (var pending in batch) Assert.Same(gone, await Assert.ThrowsAsync<InvalidOperationException>(() => pending));
+        // The batch of three, then the first event alone; the other two are not tried against a dead database.
+        Assert.Equal([1, 3, 1], store.BatchSizes);
+        await writer.StopAsync();
+        await store.DisposeAsync();
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
     public async Task Bad_revenue_stored_by_an_older_run_is_left_out_of_the_sums_and_the_page_still_answers(string engine)

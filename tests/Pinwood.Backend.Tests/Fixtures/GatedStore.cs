@@ -19,6 +19,9 @@ public sealed class GatedStore(IBackendStore inner) : IBackendStore
 
     public void Release() => _gate.TrySetResult();
 
+    /// <summary>When set, every insert after the first throws this (the database gone).</summary>
+    public Exception? Failure { get; set; }
+
     public int ConcurrentWriters => 1;
 
     public async Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default)
@@ -28,6 +31,10 @@ public sealed class GatedStore(IBackendStore inner) : IBackendStore
         {
             _entered.TrySetResult();
             await _gate.Task;
+        }
+        else if (Failure is not null)
+        {
+            throw Failure;
         }
         return await inner.InsertEventsAsync(events, cancellation);
     }
