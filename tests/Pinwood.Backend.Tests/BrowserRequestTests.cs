@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Pinwood.Backend.Hosting;
 using Pinwood.Backend.Tests.Fixtures;
-using PuppeteerSharp;
+using Microsoft.Playwright;
 
 namespace Pinwood.Backend.Tests;
 
@@ -19,7 +19,11 @@ public sealed class BrowserRequestTests(ChromiumFixture chromium) : IClassFixtur
     public async Task InitializeAsync()
         => _backend = await BackendHost.StartAsync(
             new BackendSettings { SinglePort = 0, PayloadKey = Wire.Key, AllowedHosts = ["backend.example"] },
-            routes => routes.MapGet("/attack", () => Results.Content(_attackPage, "text/html")));
+            routes =>
+            {
+                routes.MapGet("/attack", () => Results.Content(_attackPage, "text/html"));
+                routes.MapGet("/number", (long n) => n);
+            });
 
     public async Task DisposeAsync()
     {
@@ -51,7 +55,7 @@ public sealed class BrowserRequestTests(ChromiumFixture chromium) : IClassFixtur
         var host = name + ":" + new Uri(_backend.BaseUrl).Port;
         var stored = await SendAsync(HttpMethod.Post, "/analytics/v2", host, SealedEvent("e"));
         var tuning = await SendAsync(HttpMethod.Post, "/dashboard/tuning", host, new StringContent("{\"x\":1}", Encoding.UTF8, "application/json"), ("X-Pinwood-Dashboard", "1"));
-        var page = await SendAsync(HttpMethod.Get, "/dashboard/event/e", host);
+        var page = await SendAsync(HttpMethod.Get, "/dashboard/event?id=e", host);
 
         Assert.Equal((expected, expected, expected), (stored, tuning, page));
         Assert.Equal(expected == HttpStatusCode.OK ? "{\"x\":1}" : null, await _backend.Store.ReadSettingAsync(EditableSettings.TuningName));
@@ -106,29 +110,27 @@ public sealed class BrowserRequestTests(ChromiumFixture chromium) : IClassFixtur
             + "const img = new Promise(r => { const i = new Image(); i.onload = i.onerror = r; i.src = '" + target + "/promotion" + Click + "'; });"
             + "const post = fetch('" + target + "/analytics/v2', { method: 'POST', mode: 'no-cors', headers: { 'Content-Type': 'text/plain' }, body: '" + _wire.Envelope.Seal(Wire.Event("from-page")) + "' }).catch(() => 0);"
             + "Promise.all([img, post]).then(() => document.title = 'done');</script>";
-        var page = await chromium.Browser.NewPageAsync();
+        var page = await chromium.NewPageAsync();
         try
         {
-            await page.GoToAsync(target.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/attack");
-            await page.WaitForFunctionAsync("() => document.title === 'done'", new WaitForFunctionOptions { Timeout = 10_000 });
+            await page.GotoAsync(target.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/attack");
+            await page.WaitForFunctionAsync("() => document.title === 'done'", null, new PageWaitForFunctionOptions { Timeout = 10_000 });
         }
         finally
         {
-            await page.CloseAsync();
+            await page.Context.CloseAsync();
         }
         Assert.Equal(0, _backend.Events.Count());
         Assert.Empty(await _backend.Store.ListPromotionHitsAsync(10));
         Assert.Contains(_backend.Rejections.Latest(), r => r.Reason == "a cross-site browser request");
     }
 
-    [Theory]
-    [InlineData("/dashboard?before=soon", "before", "soon")]
-    [InlineData("/dashboard/events?after=1e3", "after", "1e3")]
-    public async Task A_query_number_that_is_not_one_gets_a_400_that_names_it(string path, string parameter, string value)
+    [Fact]
+    public async Task A_query_value_that_does_not_bind_gets_a_400_that_names_it()
     {
-        using var reply = await _wire.Client.GetAsync(new Uri(_backend.BaseUrl + path));
-        var body = await reply.Content.ReadAsStringAsync();
+        using var reply = await _wire.Client.GetAsync(new Uri(_backend.BaseUrl + "/number?n=soon"));
         Assert.Equal(HttpStatusCode.BadRequest, reply.StatusCode);
-        Assert.Contains(" " + parameter + "\" from \"" + value + "\"", body, StringComparison.Ordinal);
+        Assert.Contains("long n\" from \"soon\"", await reply.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Contains(_backend.Rejections.Latest(), r => r.Path == "/number" && r.Status == 400);
     }
 }

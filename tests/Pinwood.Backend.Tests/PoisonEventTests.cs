@@ -79,9 +79,9 @@ public sealed class PoisonEventTests(PostgresCluster cluster) : IDisposable
         await batch[2];
         await Assert.ThrowsAsync<EventRefusedException>(() => batch[1]);
         Assert.Equal(3, store.BatchSizes[1]);
-        Assert.Equal(["a", "b", "blocker"], (await store.ListEventsAsync(new EventQuery(Limit: 10))).Select(e => e.EventId).Order(StringComparer.Ordinal));
+        Assert.Equal(["a", "b", "blocker"], (await store.Inner.ListEventsAsync(new EventQuery(Limit: 10))).Select(e => e.EventId).Order(StringComparer.Ordinal));
         await writer.StopAsync();
-        await store.DisposeAsync();
+        await store.Inner.DisposeAsync();
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class PoisonEventTests(PostgresCluster cluster) : IDisposable
         // The batch of three, then the first event alone; the other two are not tried against a dead database.
         Assert.Equal([1, 3, 1], store.BatchSizes);
         await writer.StopAsync();
-        await store.DisposeAsync();
+        await store.Inner.DisposeAsync();
     }
 
     [SkippableTheory]

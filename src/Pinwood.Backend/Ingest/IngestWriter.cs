@@ -12,13 +12,13 @@ namespace Pinwood.Backend.Ingest;
 public sealed class IngestWriter
 {
     private const int MaxBatch = 2000;
-    private readonly IBackendStore _store;
+    private readonly IEventBatches _store;
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(20_000) { FullMode = BoundedChannelFullMode.Wait });
     private readonly Task[] _loops;
     private long _batches;
     private long _committed;
 
-    public IngestWriter(IBackendStore store)
+    public IngestWriter(IEventBatches store)
     {
         _store = store;
         _loops = Enumerable.Range(0, Math.Max(1, store.ConcurrentWriters)).Select(_ => Task.Run(LoopAsync)).ToArray();

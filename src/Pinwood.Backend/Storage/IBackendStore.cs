@@ -4,30 +4,28 @@ namespace Pinwood.Backend.Storage;
 /// Everything the backend keeps. Dedupe of events is the database's unique key on "event_id", so any number of
 /// stateless nodes may write to one shared database.
 /// </summary>
-public interface IBackendStore : IAsyncDisposable
+public interface IBackendStore : IEventBatches, IAsyncDisposable
 {
-    /// <summary>How many batches may be committed at the same time (SQLite has one writer).</summary>
-    int ConcurrentWriters { get; }
-
     Task InitializeAsync(CancellationToken cancellation = default);
-
-    /// <summary>Commits the batch in one transaction; repeats of a stored id are ignored. Returns the rows added.</summary>
-    Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default);
-
-    /// <summary>
-    /// True when a failed insert was refused for its rows' data (text or a size the database cannot hold), which no
-    /// retry can mend; false when the database itself failed.
-    /// </summary>
-    bool RefusesData(Exception error);
 
     Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default);
 
     Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default);
 
-    Task<long> CountEventsAsync(CancellationToken cancellation = default);
+    /// <summary>Every stored event, or those the filter matches (its paging is ignored).</summary>
+    Task<long> CountEventsAsync(EventQuery? filter = null, CancellationToken cancellation = default);
 
-    /// <summary>Events per type received at or after <paramref name="sinceMs"/>, most frequent first.</summary>
-    Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default);
+    /// <summary>Events per type that the filter matches, most frequent first.</summary>
+    Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default);
+
+    /// <summary>Events per type and time bucket of <paramref name="bucketMs"/> (buckets start at multiples of it), oldest first.</summary>
+    Task<IReadOnlyList<MinuteCount>> CountOverTimeAsync(EventQuery filter, long bucketMs, CancellationToken cancellation = default);
+
+    /// <summary>The distinct event types stored, in name order.</summary>
+    Task<IReadOnlyList<string>> ListEventTypesAsync(CancellationToken cancellation = default);
+
+    /// <summary>Every event the filter matches, newest first, read as it is consumed (nothing is gathered in memory).</summary>
+    IAsyncEnumerable<StoredEvent> StreamEventsAsync(EventQuery filter, CancellationToken cancellation = default);
 
     /// <summary>Count and revenue of the given event types (the ad impression types), over the whole table.</summary>
     Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default);
