@@ -50,7 +50,10 @@ public sealed class StandaloneTests : IDisposable
     {
         await using var store = BackendStores.Open(database);
         await store.InitializeAsync();
-        return [.. (await store.ListEventsAsync(new EventQuery(Limit: 1000))).Select(e => e.EventId)];
+        // Every stored id: a page holds at most 1000, and a fast sender gets more than that acknowledged.
+        var stored = new HashSet<string>();
+        await foreach (var e in store.StreamEventsAsync(new EventQuery())) stored.Add(e.EventId);
+        return stored;
     }
 
     [Theory]

@@ -106,6 +106,8 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         // In-flight requests get this long to finish at a stop; their events are committed either way.
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(1.2));
         builder.Services.TryAddEnumerable(ServiceDescriptor.Singleton<MatcherPolicy, LocalPortMatcherPolicy>());
+        // A query value that does not bind (a word for a number) throws, so the reply can say what was wrong.
+        builder.Services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
         var ports = settings.SinglePort is { } single
             ? [single]
             : new[] { settings.ConsentPort, settings.ConfigurationPort, settings.PromotionPort, settings.AnalyticsPort }.Distinct().ToArray();
@@ -129,6 +131,15 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             {
                 await next(http).ConfigureAwait(false);
             }
+            catch (BadHttpRequestException e) when (!http.Response.HasStarted)
+            {
+                // The reply names the parameter and value; the count keeps one reason, as the value is the caller's.
+                context.Rejections.Add(http.Request.Path.Value ?? "", e.StatusCode, "a request value that does not bind");
+                http.Response.StatusCode = e.StatusCode;
+                http.Response.ContentType = "text/plain; charset=utf-8";
+                await http.Response.WriteAsync(e.Message).ConfigureAwait(false);
+                return;
+            }
             catch (Exception e) when (e is not OperationCanceledException)
             {
                 // A fault of the backend itself (the database gone, say): logged, answered 500 so the SDK retries.
@@ -139,6 +150,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             if (http.GetEndpoint() is null && http.Response.StatusCode == StatusCodes.Status404NotFound)
                 context.Rejections.Add(http.Request.Path.Value ?? "", StatusCodes.Status404NotFound, "unknown path");
         });
+        app.Use(new RequestGuard(context).InvokeAsync);
         if (settings.SinglePort is not null)
         {
             ConsentEndpoints.Map(app.MapGroup(ConsentPrefix), context);

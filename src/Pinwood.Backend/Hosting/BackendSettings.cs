@@ -51,6 +51,12 @@ public sealed class BackendSettings
     /// </summary>
     public string? PromotionPublicUrl { get; set; }
 
+    /// <summary>
+    /// Host names besides loopback ("127.0.0.1", "::1", "localhost") that requests may carry, such as the name a load
+    /// balancer is reached by; any other Host is refused, so a page that rebinds its own name to loopback gets nothing.
+    /// </summary>
+    public string[] AllowedHosts { get; set; } = [];
+
     /// <summary>Logs one line per request (method, path, status, time, size); off by default.</summary>
     public bool LogRequests { get; set; }
 

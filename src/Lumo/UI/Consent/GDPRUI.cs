@@ -59,6 +59,12 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
         _flow = null;
     }
 
+    /// <summary>Each time the screens come on they belong to the camera of the scene then loaded.</summary>
+    protected override void OnEnable()
+    {
+        if (_canvas is not null) _canvas.worldCamera = Pinwood.Engine.Rendering.Camera.main;
+    }
+
     public void DeactivateAllScreens()
     {
         foreach (var screen in Screens()) Hide(screen);
