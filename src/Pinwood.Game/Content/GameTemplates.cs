@@ -33,8 +33,8 @@ public static class GameTemplates
     /// <summary>A light handle: the piece's inertia, not the mover's, should set the feel.</summary>
     public const float MoverMass = 0.5f;
 
-    /// <summary>Strong drag so the handle settles on the finger instead of orbiting it under the constant pull.</summary>
-    public const float MoverDrag = 12f;
+    /// <summary>Strong drag so the handle settles on the finger instead of orbiting it under the constant pull; with one push per physics step it gives the turn rate the drag was tuned to.</summary>
+    public const float MoverDrag = 7f;
 
     public static void Register()
     {

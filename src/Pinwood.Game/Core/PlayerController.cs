@@ -12,6 +12,8 @@ namespace Pinwood.Game.Core;
 /// line), and its target is the point at the mover's distance from the pin in the finger's direction: so a piece
 /// follows the finger's angle alike wherever it was grabbed, where a push straight at the finger would turn a piece
 /// grabbed near its pin only feebly (a short lever, and a push that mostly points at the pin).
+/// The push is worked out once per physics step from the pointer's latest position, not once per drawn frame: the
+/// physics consumes one push per step, so a push per frame would make the drag depend on the frame rate.
 /// </summary>
 public sealed class PlayerController : MonoSingleton<PlayerController>
 {
@@ -27,13 +29,14 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
     public const float PinDeadRadius = 0.05f;
 
     public MoverActor Mover = null!;
-    private int _pieceLayerMask;
     private int _planeLayerMask;
     public PieceActor? SelectedPiece;
 
+    /// <summary>The held pointer's latest screen position; null while no touch is held.</summary>
+    private Vector2? _pointer;
+
     protected override void Awake()
     {
-        _pieceLayerMask = LayerMask.GetMask(GameLayers.Piece);
         _planeLayerMask = LayerMask.GetMask(GameLayers.HitPlane);
         Mover = Instantiate(Resources.Load<Prefab>("Prefabs/MoverActor")!).GetComponent<MoverActor>()!;
         Mover.ResetActor();
@@ -51,20 +54,29 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
     public void OnInputDown(Vector2 screenPosition)
     {
         var ray = CameraController.Instance.MainCam.ScreenPointToRay(new Vector3(screenPosition, 0));
-        if (!Physics.Raycast(ray, out var pieceHit, RayLength, _pieceLayerMask)) return;
-        SelectedPiece = pieceHit.collider.GetComponentInParent<PieceActor>();
+        if (LevelManager.Instance.Level is not { } level) return;
+        SelectedPiece = PiecePicker.Pick(ray, level.PieceTransforms, out var pressed);
         if (SelectedPiece is null) return;
         SelectedPiece.OnDragStart();
         if (!Physics.Raycast(ray, out _, RayLength, _planeLayerMask)) return;
         var pin = SelectedPiece.transform.position;
         // Measured at the pin's depth, like the finger while it drags, so that a still finger asks for no turn.
-        var aim = AtDepth(ray, pin.Z) ?? pieceHit.point;
-        Mover.transform.position = LeverPoint(pin, aim with { Z = pieceHit.point.Z });
+        var aim = AtDepth(ray, pin.Z) ?? pressed;
+        Mover.transform.position = LeverPoint(pin, aim with { Z = pressed.Z });
         Mover.Hinge.connectedBody = SelectedPiece.Body3D;
         Mover.gameObject.SetActive(true);
+        _pointer = screenPosition;
     }
 
-    public void OnInput(Vector2 screenPosition)
+    /// <summary>Remembers where the held pointer is; the push follows at the next physics step.</summary>
+    public void OnInput(Vector2 screenPosition) => _pointer = screenPosition;
+
+    protected override void FixedUpdate()
+    {
+        if (_pointer is { } pointer) Push(pointer);
+    }
+
+    private void Push(Vector2 screenPosition)
     {
         if (SelectedPiece is null) return;
         var ray = CameraController.Instance.MainCam.ScreenPointToRay(new Vector3(screenPosition, 0));
@@ -115,6 +127,7 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
 
     public void OnInputUp(Vector2 screenPosition)
     {
+        _pointer = null;
         Mover.ResetActor();
         Mover.gameObject.SetActive(false);
         if (SelectedPiece is null) return;
