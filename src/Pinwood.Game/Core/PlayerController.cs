@@ -8,8 +8,8 @@ namespace Pinwood.Game.Core;
 /// <summary>
 /// Drags pieces: a touch-down on a free piece hinges the mover to it at the touched point; while held the
 /// mover is accelerated toward the finger's angle round the piece's pin and the hinged piece swings along.
-/// The push acts at least <see cref="MinLeverArm"/> from the pin (a grab closer in is hinged that far out on the same
-/// line), and its target is the point at the mover's distance from the pin in the finger's direction: so a piece
+/// The push acts at least <see cref="MinLeverArm"/> from the pin, or <see cref="LeverShareOfReach"/> of the piece's
+/// reach for a big piece (a grab closer in is hinged that far out on the same line), and its target is the point at the mover's distance from the pin in the finger's direction: so a piece
 /// follows the finger's angle alike wherever it was grabbed, where a push straight at the finger would turn a piece
 /// grabbed near its pin only feebly (a short lever, and a push that mostly points at the pin).
 /// The push is worked out once per physics step from the pointer's latest position, not once per drawn frame: the
@@ -21,6 +21,9 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
 
     /// <summary>World units from the pin at which the push acts at the least: about the reach of a first level's piece.</summary>
     public const float MinLeverArm = 1.0f;
+
+    /// <summary>Share of a piece's reach from its pin at which the push acts at the least: a big piece turns as readily as a small one.</summary>
+    public const float LeverShareOfReach = 0.6f;
 
     /// <summary>World units from its target within which the mover's push tapers off.</summary>
     public const float SettleRadius = 0.1f;
@@ -62,7 +65,8 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         var pin = SelectedPiece.transform.position;
         // Measured at the pin's depth, like the finger while it drags, so that a still finger asks for no turn.
         var aim = AtDepth(ray, pin.Z) ?? pressed;
-        Mover.transform.position = LeverPoint(pin, aim with { Z = pressed.Z });
+        var arm = MathF.Max(MinLeverArm, LeverShareOfReach * SelectedPiece.Reach);
+        Mover.transform.position = LeverPoint(pin, aim with { Z = pressed.Z }, arm);
         Mover.Hinge.connectedBody = SelectedPiece.Body3D;
         Mover.gameObject.SetActive(true);
         _pointer = screenPosition;
@@ -103,15 +107,15 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         return t < 0 ? null : ray.origin + ray.direction * t;
     }
 
-    /// <summary>Where the mover fastens for a press at <paramref name="hit"/>: there, or out to the least lever arm on the pin's line through it.</summary>
-    public static Vector3 LeverPoint(Vector3 pin, Vector3 hit)
+    /// <summary>Where the mover fastens for a press at <paramref name="hit"/>: there, or out to <paramref name="minArm"/> on the pin's line through it.</summary>
+    public static Vector3 LeverPoint(Vector3 pin, Vector3 hit, float minArm = MinLeverArm)
     {
         var offset = new Vector2(hit.X - pin.X, hit.Y - pin.Y);
         var distance = offset.Length();
-        if (distance >= MinLeverArm) return hit;
+        if (distance >= minArm) return hit;
         // A press right on the pin has no direction of its own: any will do, the push turns it round at once.
         var direction = distance > 1e-4f ? offset / distance : Vector2.UnitY;
-        return new Vector3(pin.X + direction.X * MinLeverArm, pin.Y + direction.Y * MinLeverArm, hit.Z);
+        return new Vector3(pin.X + direction.X * minArm, pin.Y + direction.Y * minArm, hit.Z);
     }
 
     /// <summary>The point the mover is pushed toward: the finger's direction from the pin at the mover's own distance, in the mover's plane.</summary>
