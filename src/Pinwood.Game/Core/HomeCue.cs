@@ -10,7 +10,7 @@ namespace Pinwood.Game.Core;
 public static class HomeCue
 {
     /// <summary>The ghost's opacity at home: faint enough that the piece's place is a hint, not an answer.</summary>
-    public const float MaxAlpha = 0.5f;
+    public const float MaxAlpha = 0.6f;
 
     /// <summary>Above this luminance the home area reads as light and takes a dark ghost; below it a light one.</summary>
     public const float LightGround = 0.5f;
@@ -21,9 +21,7 @@ public static class HomeCue
         var distance = Vector2.Distance(new Vector2(position.X, position.Y), new Vector2(correct.Position.X, correct.Position.Y));
         var angle = SnapRule.AngleDifference(correct.Rotation.Z, rotationZ);
         var far = MathF.Max(distance / positionTolerance, angle / rotationTolerance) / range;
-        var near = Math.Clamp(1f - far, 0f, 1f);
-        // Slow at first and quicker near home: a piece far off shows almost nothing.
-        return near * near;
+        return Math.Clamp(1f - far, 0f, 1f);
     }
 
     /// <summary>The ghost's colour over a home area of colour <paramref name="ground"/> at <paramref name="closeness"/>.</summary>
