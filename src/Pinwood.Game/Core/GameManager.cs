@@ -28,6 +28,11 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnEnable() => InputManager.Instance.InputDownEvent += OnInputDown;
 
+    protected override void OnDisable()
+    {
+        if (InputManager.Exists) InputManager.Instance.InputDownEvent -= OnInputDown;
+    }
+
     protected override void Start()
     {
         var timer = Config.InterTimer;
