@@ -9,9 +9,10 @@ namespace Pinwood.Game.Core;
 /// Drags pieces: a touch-down on a free piece hinges the mover to it at the touched point; while held the
 /// mover is accelerated toward the finger's angle round the piece's pin and the hinged piece swings along.
 /// The push acts at least <see cref="MinLeverArm"/> from the pin, or <see cref="LeverShareOfReach"/> of the piece's
-/// reach for a big piece (a grab closer in is hinged that far out on the same line), and its target is the point at the mover's distance from the pin in the finger's direction: so a piece
-/// follows the finger's angle alike wherever it was grabbed, where a push straight at the finger would turn a piece
-/// grabbed near its pin only feebly (a short lever, and a push that mostly points at the pin).
+/// reach for a big piece (a grab closer in is hinged that far out on the same line), and its target is the point at
+/// the mover's distance from the pin in the finger's direction: so a piece follows the finger's angle alike wherever it
+/// was grabbed, where a push straight at the finger would turn a piece grabbed near its pin only feebly (a short
+/// lever, and a push that mostly points at the pin).
 /// The push is worked out once per physics step from the pointer's latest position, not once per drawn frame: the
 /// physics consumes one push per step, so a push per frame would make the drag depend on the frame rate.
 /// </summary>
@@ -19,7 +20,7 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
 {
     private const float RayLength = 100f;
 
-    /// <summary>World units from the pin at which the push acts at the least: about the reach of a first level's piece.</summary>
+    /// <summary>World units from the pin at which the push acts at the least: about the reach of a small piece.</summary>
     public const float MinLeverArm = 1.0f;
 
     /// <summary>Share of a piece's reach from its pin at which the push acts at the least: a big piece turns as readily as a small one.</summary>
