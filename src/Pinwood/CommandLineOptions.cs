@@ -96,11 +96,13 @@ public sealed class CommandLineOptions
     public string ResolveAssetsDir()
     {
         if (AssetsDir is not null) return Path.GetFullPath(AssetsDir);
+        // An installed game: the assets beside the executable, wherever it was copied and run from.
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && (File.Exists(Path.Combine(dir.FullName, "Pinwood.slnx")) || dir.FullName == AppContext.BaseDirectory.TrimEnd('/')))
-                return candidate;
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Pinwood.slnx"))) return candidate;
         }
         throw new DirectoryNotFoundException("Cannot find the assets folder; pass --assets DIR.");
     }
