@@ -12,11 +12,7 @@ public sealed class DebugOptionsTests : IDisposable
 {
     private readonly MetaScene _scene = new();
 
-    public void Dispose()
-    {
-        DebugOptions.OpenAtStart = false;
-        _scene.Dispose();
-    }
+    public void Dispose() => _scene.Dispose();
 
     private static DebugPanel Panel => EngineObject.FindObjectOfType<DebugPanel>()!;
 
