@@ -5,9 +5,10 @@ namespace Pinwood.CommandLine;
 
 /// <summary>
 /// The options of one program, declared once: parsing, the help text and the one-line refusal of a bad command line
-/// work the same way in every program. <c>--help</c> (<c>-h</c>) and <c>--version</c> are always there.
+/// work the same way in every program. <c>--help</c> (<c>-h</c>) and <c>--version</c> are always there; the version
+/// is that of <paramref name="versionOf"/>, the program's own assembly.
 /// </summary>
-public sealed class OptionParser(string program, string synopsis)
+public sealed class OptionParser(string program, string synopsis, Assembly versionOf)
 {
     public const int UsageExitCode = 2;
 
@@ -53,9 +54,8 @@ public sealed class OptionParser(string program, string synopsis)
     {
         get
         {
-            var assembly = Assembly.GetEntryAssembly() ?? typeof(OptionParser).Assembly;
-            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "unknown";
+            var version = versionOf.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? versionOf.GetName().Version?.ToString() ?? "unknown";
             // The build adds "+commit"; the version alone is what a player compares.
             var plus = version.IndexOf('+', StringComparison.Ordinal);
             return program + " " + (plus > 0 ? version[..plus] : version);

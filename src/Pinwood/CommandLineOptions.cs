@@ -7,7 +7,7 @@ public sealed class CommandLineOptions
 {
     private CommandLineOptions()
     {
-        Parser = new OptionParser("pinwood", "Usage: Pinwood [options]")
+        Parser = new OptionParser("pinwood", "Usage: Pinwood [options]", typeof(CommandLineOptions).Assembly)
             .Value("--data-dir", "DIR", "keep saved data in DIR (default: $XDG_DATA_HOME/pinwood or ~/.local/share/pinwood)", v => DataDir = v)
             .Value("--assets", "DIR", "load assets from DIR (default: the assets folder beside the program or the repository's)", v => AssetsDir = v)
             .Flag("--headless", "run without a window, on a manual clock (for tests and reports)", () => Headless = true)

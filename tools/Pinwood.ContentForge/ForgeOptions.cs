@@ -35,7 +35,7 @@ public sealed record ForgeOptions(string ContentRoot, string OutputRoot, IReadOn
 
         public OptionsReader()
         {
-            Parser = new OptionParser("contentforge", "Usage: dotnet run --project tools/Pinwood.ContentForge -- [options]")
+            Parser = new OptionParser("contentforge", "Usage: dotnet run --project tools/Pinwood.ContentForge -- [options]", typeof(ForgeOptions).Assembly)
                 .Value("--content", "DIR", "the sources (default content)", v => _content = v)
                 .Value("--out", "DIR", "where the generated assets go (default assets)", v => _output = v)
                 .Value("--only", "STEP", $"run only this step ({string.Join(", ", Steps)}); may be given more than once", AddStep)

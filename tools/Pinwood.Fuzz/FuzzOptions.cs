@@ -38,7 +38,7 @@ public sealed record FuzzOptions(int Cases, int Seed, int Jobs, TimeSpan TimeLim
 
         public OptionsReader()
         {
-            Parser = new OptionParser("pinwood-fuzz", "Usage: dotnet run -c Release --project tools/Pinwood.Fuzz -- [options]")
+            Parser = new OptionParser("pinwood-fuzz", "Usage: dotnet run -c Release --project tools/Pinwood.Fuzz -- [options]", typeof(FuzzOptions).Assembly)
                 .Value("--cases", "N", "how many cases to make and run (default 1000)", v => _cases = OptionValues.WholeNumber("--cases", v))
                 .Value("--seed", "S", "the seed; case i of seed S is always the same (default 0)", v => _seed = OptionValues.Integer("--seed", v))
                 .Value("--jobs", "J", $"worker processes (default one per core but one: {DefaultJobs} here)", v => _jobs = OptionValues.WholeNumber("--jobs", v))

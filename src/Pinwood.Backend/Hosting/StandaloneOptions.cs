@@ -12,7 +12,7 @@ public sealed class StandaloneOptions
             Pinwood backend: consent, configuration, promotion, analytics and the dashboard on one loopback port.
 
             Usage: dotnet run -c Release --project src/Pinwood.Backend -- [options]
-            """)
+            """, typeof(StandaloneOptions).Assembly)
         {
             Epilogue = """
                 Paths: /consent/c and /consent/s, /configuration, /promotion, /analytics/v2, /analytics/tuning, /dashboard.
