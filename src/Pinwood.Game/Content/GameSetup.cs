@@ -30,6 +30,13 @@ public static class GameSetup
         GameSceneBuilder.Register(runtime);
     }
 
+    /// <summary>The game scene only, run in <paramref name="mode"/>.</summary>
+    public static void Register(EngineRuntime runtime, RunMode mode)
+    {
+        Register(runtime);
+        mode.Install(runtime);
+    }
+
     /// <summary>The client the game's own requests use: short timeouts so that a missing service fails fast.</summary>
     public static HttpClient CreateHttpClient() => new() { Timeout = TimeSpan.FromSeconds(5) };
 }
