@@ -75,7 +75,12 @@ public sealed class CommandLineOptions
     /// <summary>The assets folder: the option, else "assets" beside the program, else the repository's.</summary>
     public string ResolveAssetsDir()
     {
-        if (AssetsDir is not null) return Path.GetFullPath(AssetsDir);
+        if (AssetsDir is not null)
+        {
+            return Directory.Exists(AssetsDir)
+                ? Path.GetFullPath(AssetsDir)
+                : throw new DirectoryNotFoundException($"The assets folder {Path.GetFullPath(AssetsDir)} does not exist.");
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
