@@ -19,7 +19,10 @@ public sealed class CommandLineOptions
             .Value("--backend-port", "N", "the built-in backend listens on loopback port N (default: a free port)", v => BackendPort = OptionValues.Port("--backend-port", v))
             .Flag("--no-backend", "run with no backend at all (every request fails fast and falls back)", () => NoBackend = true)
             .Flag("--debug", "open the debug options panel at start (F1 toggles it)", () => Debug = true)
-            .Value("--tour", "DIR", "in the window, walk every screen and state, write one PNG per state and\ncontact.png (all of them with their names) to DIR, then exit", v => TourDir = v);
+            .Value("--tour", "DIR", "in the window, walk every screen and state, write one PNG per state and\ncontact.png (all of them with their names) to DIR, then exit", v => TourDir = v)
+            .Value("--import", "PICTURE", "make a level of your own from a PNG, JPEG or SVG picture, then exit", v => ImportPicture = v)
+            .Value("--pieces", "N", "with --import: cut the picture into N pieces (2-12; default by its size)", v => Pieces = OptionValues.WholeNumber("--pieces", v))
+            .Value("--play-custom", "NAME", "play your own level NAME (with --autoplay: let the solver play it)", v => PlayCustom = v);
     }
 
     public OptionParser Parser { get; }
@@ -36,6 +39,9 @@ public sealed class CommandLineOptions
     public bool NoBackend { get; private set; }
     public bool Debug { get; private set; }
     public string? TourDir { get; private set; }
+    public string? ImportPicture { get; private set; }
+    public int? Pieces { get; private set; }
+    public string? PlayCustom { get; private set; }
 
     /// <summary>Parses the arguments; an unknown option, a bad value or a bad mix throws <see cref="UsageException"/>.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +66,8 @@ public sealed class CommandLineOptions
         if (ScreenshotPath is not null && Headless) throw new UsageException("--screenshot needs the window; drop --headless.");
         if (TourDir is not null && Headless) throw new UsageException("--tour needs the window; drop --headless.");
         if (TourDir is not null && Autoplay is not null) throw new UsageException("--tour and --autoplay exclude each other.");
+        if (Pieces is { } pieces && (ImportPicture is null || pieces is < 2 or > 12)) throw new UsageException("--pieces goes with --import and takes 2 to 12.");
+        if (PlayCustom is not null && !Game.Content.CustomLevels.IsValidName(PlayCustom)) throw new UsageException($"--play-custom: '{PlayCustom}' is not a level name (a-z, 0-9, '-', '_').");
     }
 
     public string ResolveDataDir()

@@ -20,20 +20,29 @@ public static class Program
             return RaylibHost.ExitNoDisplay;
         }
 
-        Debug.AddSink(new ConsoleLogSink());
         string assetsPath;
-        BackendChoice backendChoice;
         try
         {
             assetsPath = options.ResolveAssetsDir();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Refuse(e.Message);
+        }
+        if (options.ImportPicture is { } picture)
+            return ImportCommand.Run(picture, options.Pieces, options.ResolveDataDir(), assetsPath, Console.Out, Console.Error);
+
+        Debug.AddSink(new ConsoleLogSink());
+        BackendChoice backendChoice;
+        try
+        {
             var payloadKey = SdkSettingsFile.Read(assetsPath, Console.Error.WriteLine);
             // Beside the window: the backend's start never holds up the first frame.
             backendChoice = BackendChoice.Start(options, options.ResolveDataDir(), assetsPath, payloadKey);
         }
-        catch (Exception e) when (e is StartupException or DirectoryNotFoundException)
+        catch (StartupException e)
         {
-            Console.Error.WriteLine($"pinwood: {e.Message}");
-            return 2;
+            return Refuse(e.Message);
         }
         using var backend = backendChoice;
         using var http = GameSetup.CreateHttpClient();
@@ -41,6 +50,7 @@ public static class Program
         {
             OpenDebugPanel = options.Debug,
             AutoplayLevels = options.Autoplay,
+            CustomLevel = options.PlayCustom,
             TourFolder = options.TourDir,
             TourFinished = shots => TourSheet.Write(shots, options.TourDir!, assetsPath),
             Report = options.Report ? FrameTiming.CreateReport() : null,
@@ -81,6 +91,13 @@ public static class Program
         // Asked to stop from outside: a clean end, whatever autoplay had reached.
         if (signals.Received) return exit;
         return exit != 0 ? exit : mode.ExitCode ?? 0;
+    }
+
+    /// <summary>The game cannot start as asked: one line, exit code 2.</summary>
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"pinwood: {message}");
+        return 2;
     }
 
     private static IHost CreateHost(CommandLineOptions options, HostOptions hostOptions) => options.Headless

@@ -23,7 +23,8 @@ public sealed class StandaloneOptions
             .Value("--database", "VALUE", "a SQLite file (default pinwood-backend.sqlite in the current folder), or a\nPostgreSQL connection string such as \"Host=127.0.0.1;Port=5432;Database=pinwood;Username=me\"", v => Database = v)
             .Value("--port", "N", "the loopback port (default 8080; 0 picks a free one)", v => Port = OptionValues.Port("--port", v))
             .Value("--settings", "FILE", "backend settings as JSON (consent rule, promoted games, SDK configuration, ...)", v => SettingsFile = v)
-            .Value("--assets", "DIR", "the assets folder promotion videos come from (default: the repository's assets)", v => AssetsDir = v);
+            .Value("--assets", "DIR", "the assets folder promotion videos come from (default: the repository's assets)", v => AssetsDir = v)
+            .Flag("--log-requests", "print one line per request: method, path, status, time, size (off by default)", () => LogRequests = true);
     }
 
     public OptionParser Parser { get; }
@@ -35,6 +36,8 @@ public sealed class StandaloneOptions
     public string? SettingsFile { get; private set; }
 
     public string? AssetsDir { get; private set; }
+
+    public bool LogRequests { get; private set; }
 
     /// <summary>The options; a bad command line throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static StandaloneOptions Parse(IReadOnlyList<string> args)
@@ -57,6 +60,7 @@ public sealed class StandaloneOptions
         var settings = SettingsFile is null ? new BackendSettings() : BackendSettings.Load(SettingsFile, warn);
         settings.SinglePort = Port;
         settings.Database = Database;
+        settings.LogRequests |= LogRequests;
         settings.AssetsPath = AssetsDir is not null ? Path.GetFullPath(AssetsDir) : settings.AssetsPath ?? FindAssets();
         if (string.IsNullOrEmpty(settings.PayloadKey) && settings.AssetsPath is { } assets) settings.PayloadKey = GameKey(assets);
         return settings;

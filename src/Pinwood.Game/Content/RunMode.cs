@@ -1,4 +1,5 @@
 using Pinwood.Engine.Runtime;
+using Pinwood.Game.Core;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
 using Pinwood.Game.UI.Tour;
@@ -19,6 +20,9 @@ public sealed class RunMode
 
     /// <summary>How many levels the solver plays before the run ends, or null for a player.</summary>
     public int? AutoplayLevels { get; init; }
+
+    /// <summary>The player's own level to play (with autoplay, the one the solver plays), or null.</summary>
+    public string? CustomLevel { get; init; }
 
     /// <summary>Walks every screen and state, writing one picture per state to this folder (null: no walk).</summary>
     public string? TourFolder { get; init; }
@@ -53,7 +57,7 @@ public sealed class RunMode
         }
         else if (AutoplayLevels is { } levels)
         {
-            _autoplay = AutoplayDriver.Install(levels, Output, Report);
+            _autoplay = AutoplayDriver.Install(levels, Output, Report, customLevel: CustomLevel);
             MetaAutoplay.Install(Output.WriteLine);
             AdAutoplay.Install(Output.WriteLine);
             ConsentAutoplay.Install(Output.WriteLine);
@@ -61,6 +65,7 @@ public sealed class RunMode
         else
         {
             Report?.Attach(runtime);
+            if (CustomLevel is { } custom) CustomLevelStart.Install(custom);
         }
     }
 }
