@@ -29,8 +29,18 @@ public static class Program
         {
             return Refuse(e.Message);
         }
+        var dataPath = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even be made is a bad --data-dir, told before anything starts.
+            return Refuse($"The data folder {dataPath} cannot be made: {e.Message}");
+        }
         if (options.ImportPicture is { } picture)
-            return ImportCommand.Run(picture, options.Pieces, options.ResolveDataDir(), assetsPath, Console.Out, Console.Error);
+            return ImportCommand.Run(picture, options.Pieces, dataPath, assetsPath, Console.Out, Console.Error);
 
         Debug.AddSink(new ConsoleLogSink());
         BackendChoice backendChoice;
@@ -38,7 +48,7 @@ public static class Program
         {
             var payloadKey = SdkSettingsFile.Read(assetsPath, Console.Error.WriteLine);
             // Beside the window: the backend's start never holds up the first frame.
-            backendChoice = BackendChoice.Start(options, options.ResolveDataDir(), assetsPath, payloadKey);
+            backendChoice = BackendChoice.Start(options, dataPath, assetsPath, payloadKey);
         }
         catch (StartupException e)
         {
@@ -58,7 +68,7 @@ public static class Program
         };
         var hostOptions = new HostOptions
         {
-            DataPath = options.ResolveDataDir(),
+            DataPath = dataPath,
             AssetsPath = assetsPath,
             Setup = runtime =>
             {
