@@ -89,11 +89,13 @@ public sealed class CommandLineOptions
                 ? Path.GetFullPath(AssetsDir)
                 : throw new DirectoryNotFoundException($"The assets folder {Path.GetFullPath(AssetsDir)} does not exist.");
         }
+        // An installed game: the assets beside the executable, wherever it was copied and run from.
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside)) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && (File.Exists(Path.Combine(dir.FullName, "Pinwood.slnx")) || dir.FullName == AppContext.BaseDirectory.TrimEnd('/')))
-                return candidate;
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Pinwood.slnx"))) return candidate;
         }
         throw new DirectoryNotFoundException("Cannot find the assets folder; pass --assets DIR.");
     }

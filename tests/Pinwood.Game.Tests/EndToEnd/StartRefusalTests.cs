@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
@@ -30,10 +29,7 @@ public sealed class StartRefusalTests : IDisposable
         args = [.. args.Select(a => a.Replace("{broken}", _assets, StringComparison.Ordinal)), "--headless", "--frames", "1"];
         line = line.Replace("{broken}", _assets, StringComparison.Ordinal);
 
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pinwood.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = ProgramProcess.Start(args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         using (var timeout = new CancellationTokenSource(Limit)) await process.WaitForExitAsync(timeout.Token);
