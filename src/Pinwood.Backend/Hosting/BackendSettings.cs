@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pinwood.Backend.Promotion;
+using Pinwood.CommandLine;
 
 namespace Pinwood.Backend.Hosting;
 
@@ -70,7 +71,17 @@ public sealed class BackendSettings
         }
     }
 
-    public static BackendSettings Load(string path)
-        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true })
-           ?? throw new InvalidDataException("Empty backend settings file: " + path);
+    /// <summary>Reads a settings file; each key no setting reads is named through <paramref name="warn"/>.</summary>
+    public static BackendSettings Load(string path, Action<string>? warn = null)
+    {
+        var options = new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true };
+        var text = File.ReadAllText(path);
+        var settings = JsonSerializer.Deserialize<BackendSettings>(text, options) ?? throw new InvalidDataException("Empty backend settings file: " + path);
+        if (warn is not null)
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var key in SettingsKeys.Unknown(document.RootElement, options, typeof(BackendSettings))) warn($"{path}: unknown key '{key}' is ignored.");
+        }
+        return settings;
+    }
 }
