@@ -9,7 +9,7 @@ namespace Lumo.Ads;
 /// One ad unit of the mediation SDK, independent of that SDK: its id, whether an ad is loaded, and the retry
 /// of failed loads with a slowly growing delay (ln(failures + 1) seconds of game time).
 /// </summary>
-public abstract class AdBase
+internal abstract class AdBase
 {
     public Action? OnAdLoaded;
     public Action? OnAdFailed;

@@ -3,7 +3,7 @@ using Lumo.Core;
 namespace Lumo.Ads;
 
 /// <summary>An interstitial unit: loads, shows, completes once per shown ad and requests again by itself.</summary>
-public class InterstitialAd : AdBase
+internal class InterstitialAd : AdBase
 {
     private const string Prefix = "InterstitialAd - AdUnit: ";
 

@@ -15,7 +15,7 @@ namespace Lumo.Analytics;
 /// the main-thread dispatcher. Capped at <see cref="MaxEvents"/> events or <see cref="MaxBytes"/> bytes,
 /// oldest first out.
 /// </summary>
-public sealed class EventOutbox
+internal sealed class EventOutbox
 {
     public const string FolderName = "lumo-outbox";
     public const int MaxEvents = 10_000;

@@ -16,7 +16,7 @@ namespace Lumo.Analytics;
 /// is also kept in a durable outbox until it is delivered or dropped, and the outbox is posted again at the
 /// next start-up, so failing events do not vanish with the process.
 /// </summary>
-public sealed class EventQueue : AutoSingletonMono<EventQueue>
+internal sealed class EventQueue : AutoSingletonMono<EventQueue>
 {
     public const string PayloadTypeHeader = "X-Payload-Type";
     private const float RetryIntervalSeconds = 5f;

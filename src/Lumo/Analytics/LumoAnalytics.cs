@@ -26,7 +26,7 @@ public sealed partial class LumoAnalytics : AutoSingletonMono<LumoAnalytics>
     /// <summary>The attribution tracker's latest attribution, copied into every event built afterwards.</summary>
     public AttributionInfo? UserAttribution { get; set; }
 
-    public UserData? UserData { get; set; }
+    internal UserData? UserData { get; set; }
 
     public int EngagementTrackerSeconds { get; set; } = 30;
 

@@ -1,4 +1,4 @@
 namespace Lumo.Core;
 
 /// <summary>A request body ready for the wire (UTF-8), whether it is sealed, or why it could not be made.</summary>
-public readonly record struct Envelope(byte[]? Body, bool Sealed, SDKError? Failure);
+internal readonly record struct Envelope(byte[]? Body, bool Sealed, SDKError? Failure);

@@ -8,7 +8,7 @@ namespace Lumo.Core;
 /// The SDK's JSON: every member written (nulls as null), maps as objects, unknown members ignored on read.
 /// SDK records use generated metadata; other types fall back to reflection.
 /// </summary>
-public static class LumoJson
+internal static class LumoJson
 {
     public static JsonSerializerOptions Options { get; } = new()
     {

@@ -7,7 +7,7 @@ namespace Lumo.Core;
 /// into this thread's reused buffer and, when sealed, encrypted in place into the wire body (Base64 of nonce ‖
 /// ciphertext ‖ tag). No text is made on the way; the body is the only allocation.
 /// </summary>
-public static class RequestEnvelope
+internal static class RequestEnvelope
 {
     /// <summary>Sees the serialised record before it is sealed; the span is valid only during the call.</summary>
     public delegate void JsonObserver(ReadOnlySpan<byte> json);

@@ -13,7 +13,7 @@ using NetHttpMethod = System.Net.Http.HttpMethod;
 
 namespace Lumo.Core;
 
-public sealed partial class RequestRunner
+internal sealed partial class RequestRunner
 {
     /// <summary>Sends one exchange over the runtime's transport; its completion step runs on the main thread through the dispatcher.</summary>
     public void InternalHttpWorker<TResponse>(

@@ -3,7 +3,7 @@ using Pinwood.Services.Http;
 
 namespace Lumo.Core;
 
-public sealed partial class RequestRunner
+internal sealed partial class RequestRunner
 {
     /// <summary>A fire-and-forget GET of a tracking address; the outcome is only logged.</summary>
     public void AttributionTrack(string url)

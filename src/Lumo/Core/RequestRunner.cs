@@ -11,7 +11,7 @@ namespace Lumo.Core;
 /// SDK's headers off the main thread, and delivers the opened response or a typed <see cref="RequestError"/>
 /// to the callbacks on the main thread. Never retries; never blocks a frame.
 /// </summary>
-public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
+internal sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
 {
     /// <summary>A GET with no body and no extra headers.</summary>
     public static void Get<TResponse>(RequestType type, Action<TResponse?>? success, Action<RequestError>? error)

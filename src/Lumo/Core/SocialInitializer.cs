@@ -4,7 +4,7 @@ using Pinwood.Services.Social;
 namespace Lumo.Core;
 
 /// <summary>Starts the social SDK and reports app activation to it whenever the app returns to the foreground.</summary>
-public sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
+internal sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
 {
     private bool _didInit;
 

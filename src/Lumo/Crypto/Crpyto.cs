@@ -8,7 +8,7 @@ namespace Lumo.Crypto;
 /// AES-256-GCM sealing of request bodies, responses and header values, carried as standard Base64:
 /// associated data ‖ 12-byte nonce ‖ ciphertext ‖ 16-byte tag. Stateless between calls; any thread.
 /// </summary>
-public static class Crpyto
+internal static class Crpyto
 {
     public const int NonceBitSize = 96;
     public const int MacBitSize = 128;

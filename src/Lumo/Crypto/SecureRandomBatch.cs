@@ -7,7 +7,7 @@ namespace Lumo.Crypto;
 /// seal whatever its size, and every event needs a nonce for its body, one for its header and an id. Each byte
 /// is handed out once and wiped from the batch.
 /// </summary>
-public static class SecureRandomBatch
+internal static class SecureRandomBatch
 {
     private const int BatchBytes = 1024;
 

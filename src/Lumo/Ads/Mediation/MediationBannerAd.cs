@@ -8,7 +8,7 @@ using Pinwood.Services.Ads;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The banner unit over the mediation SDK: a 320×50 banner at the bottom centre, requested on show.</summary>
-public sealed class MediationBannerAd : BannerAd
+internal sealed class MediationBannerAd : BannerAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;

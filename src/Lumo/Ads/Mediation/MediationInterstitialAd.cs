@@ -9,7 +9,7 @@ using Pinwood.Services.Attribution;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The interstitial unit over the mediation SDK: requests, shows and its events for this ad unit only.</summary>
-public sealed class MediationInterstitialAd : InterstitialAd
+internal sealed class MediationInterstitialAd : InterstitialAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;

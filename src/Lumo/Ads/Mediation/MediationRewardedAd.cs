@@ -8,7 +8,7 @@ using Pinwood.Services.Ads;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The rewarded unit over the mediation SDK: one request in flight, readiness asked of the SDK itself.</summary>
-public sealed class MediationRewardedAd : RewardedAd
+internal sealed class MediationRewardedAd : RewardedAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;

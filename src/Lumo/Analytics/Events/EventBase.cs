@@ -9,7 +9,7 @@ namespace Lumo.Analytics.Events;
 /// An analytics event: identity, time, device, app, location, attribution and session properties are stamped
 /// when it is created; the event's own data follows. Immutable once handed to the queue.
 /// </summary>
-public class EventBase
+internal class EventBase
 {
     public const string LimitedTrackingId = "00000000-0000-0000-0000-000000000000";
 

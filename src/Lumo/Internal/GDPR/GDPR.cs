@@ -13,7 +13,7 @@ namespace Lumo.Internal.GDPR;
 /// with the outcome that gates ads. Choices go back to the service and into analytics; nothing about consent
 /// but the screen texts is kept on the device.
 /// </summary>
-public sealed class GDPR : AutoSingleton<GDPR>
+internal sealed class GDPR : AutoSingleton<GDPR>
 {
     /// <summary>The consent protocol version the service speaks.</summary>
     public const string ProtocolVersion = "v3";
