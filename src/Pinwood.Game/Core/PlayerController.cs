@@ -55,6 +55,15 @@ public sealed class PlayerController : MonoSingleton<PlayerController>
         input.InputUpEvent += OnInputUp;
     }
 
+    protected override void OnDisable()
+    {
+        if (!InputManager.Exists) return;
+        var input = InputManager.Instance;
+        input.InputDownEvent -= OnInputDown;
+        input.InputEvent -= OnInput;
+        input.InputUpEvent -= OnInputUp;
+    }
+
     public void OnInputDown(Vector2 screenPosition)
     {
         var ray = CameraController.Instance.MainCam.ScreenPointToRay(new Vector3(screenPosition, 0));

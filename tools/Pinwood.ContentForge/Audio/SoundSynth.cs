@@ -11,7 +11,33 @@ public static class SoundSynth
         ["CoinTick"] = Mix(Tone(0.06, 1800, 60, 0.5), Tone(0.06, 2700, 70, 0.25)),
         ["ButtonTap"] = Mix(Tone(0.05, 900, 80, 0.5), Noise(0.015, 0.2, 2)),
         ["ChestOpen"] = Concat(Mix(Knock(0.18, 110, 18), Noise(0.12, 0.3, 3)), Sequence(0.09, 880, 1174.66, 1567.98)),
+        ["Music"] = MusicBox(),
     };
+
+    /// <summary>
+    /// A quiet music-box loop of eight beats: a pentatonic tune over two bass notes. Each note's ring-out that runs past
+    /// the end is laid over the start, so the loop repeats without a seam.
+    /// </summary>
+    private static double[] MusicBox()
+    {
+        const double beat = 0.625;
+        double[] tune = [659.25, 783.99, 880, 783.99, 659.25, 587.33, 523.25, 587.33];
+        var loop = new double[Count(beat * tune.Length)];
+        void Lay(double start, double hz, double decay, double volume)
+        {
+            var first = Count(start);
+            for (var i = 0; i < loop.Length; i++)
+            {
+                var t = (double)i / WavWriter.SampleRate;
+                var ring = volume * Math.Exp(-decay * t) * (Math.Sin(2 * Math.PI * hz * t) + 0.3 * Math.Sin(4 * Math.PI * hz * t));
+                loop[(first + i) % loop.Length] += ring * Math.Min(1, i / (WavWriter.SampleRate / 500.0));
+            }
+        }
+        for (var k = 0; k < tune.Length; k++) Lay(k * beat, tune[k], 3.2, 0.16);
+        Lay(0, 130.81, 1.1, 0.14);
+        Lay(4 * beat, 98, 1.1, 0.14);
+        return loop;
+    }
 
     private static int Count(double seconds) => (int)(seconds * WavWriter.SampleRate);
 
