@@ -3,6 +3,7 @@ using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
+using Pinwood.Engine.Storage;
 using Pinwood.Game.Content;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
@@ -40,6 +41,13 @@ public static class Program
         Debug.AddSink(new ConsoleLogSink());
         using var http = GameSetup.CreateHttpClient();
         var dataPath = options.ResolveDataDir();
+        using var dataFolder = DataFolder.Claim(dataPath);
+        if (dataFolder.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"pinwood: {refusal}");
+            return 2;
+        }
+        if (dataFolder.Warning is { } notKept) Console.Error.WriteLine($"pinwood: {notKept}");
         using var backend = new BackendChoice(options, dataPath);
         var report = options.Report ? FrameTiming.CreateReport() : null;
         AutoplayDriver? autoplay = null;

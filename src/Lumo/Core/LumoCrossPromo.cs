@@ -52,7 +52,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException or OverflowException or NotSupportedException)
         {
-            Log.Exception(e);
+            Log.Warn("The cross promo cache in " + _basePath + " cannot be used: " + e.Message);
             _videoInCache = false;
             _promoGame = null;
         }
@@ -166,7 +166,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Exception(e);
+            Log.Warn("The cross promo video cannot be kept in " + path + ": " + e.Message);
             OnDownloadFailed();
             return;
         }
@@ -201,11 +201,11 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         {
             try
             {
-                File.Delete(path);
+                if (File.Exists(path)) File.Delete(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e);
+                Log.Warn("The cached cross promo video " + path + " cannot be removed: " + e.Message);
             }
         }
         Prefs.Delete(Constants.CrossPromotionData);

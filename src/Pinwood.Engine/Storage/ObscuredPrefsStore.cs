@@ -120,6 +120,12 @@ internal sealed class ObscuredPrefsStore : PersistentStore
                 case not null:
                     // A damaged key is kept, not overwritten: the values sealed with it are kept aside too.
                     file.SetAside("not a key");
+                    if (file.ReadBackupOrNull() is { Length: KeySize } synced)
+                    {
+                        Diagnostics.Debug.LogWarning($"'{path}': using the last copy synced to the disk ('{file.BackupPath}').");
+                        file.Write(synced);
+                        return synced;
+                    }
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Storage;
 
 namespace Pinwood.Services.Device;
 
@@ -44,13 +45,8 @@ public sealed class BackgroundSender : IDisposable
     public void Enqueue(string url, string data)
     {
         var name = Path.Combine(Folder, Guid.CreateVersion7().ToString("N") + Extension);
-        var temp = name + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-        {
-            JsonSerializer.Serialize(stream, new Handoff(url, data));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, name);
+        // Handed to the OS here (a kill loses nothing); the disk sync runs off the calling thread.
+        new AtomicFile(name, keepsBackup: false).Write(JsonSerializer.SerializeToUtf8Bytes(new Handoff(url, data)));
         EnsureWorker();
         _wake.Release();
     }
