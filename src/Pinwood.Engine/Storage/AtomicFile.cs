@@ -55,15 +55,14 @@ public sealed class AtomicFile(string path, bool keepsBackup = true)
     {
         try
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                stream.Flush(flushToDisk: true);
+            if (keepsBackup) WriteAndRename(BackupPath + ".tmp", BackupPath, content, flushToDisk: true);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            // Deleted since (an event delivered, a store cleared): nothing left to sync.
-            return;
+            // Deleted since (an event delivered, a store or a whole folder cleared): nothing left to sync.
         }
-        if (keepsBackup) WriteAndRename(BackupPath + ".tmp", BackupPath, content, flushToDisk: true);
     }
 
     private static void WriteAndRename(string temp, string final, ReadOnlySpan<byte> content, bool flushToDisk)
