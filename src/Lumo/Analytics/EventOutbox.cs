@@ -122,7 +122,8 @@ public sealed class EventOutbox
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn("Event " + item.Id + " could not be written to the outbox: " + e.Message, nameof(EventOutbox));
+            // Still posted; only the copy kept across restarts is missing.
+            WriteFailures.Report(Folder, e);
             return null;
         }
     }

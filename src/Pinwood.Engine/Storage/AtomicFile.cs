@@ -46,6 +46,7 @@ public sealed class AtomicFile(string path, bool keepsBackup = true)
         if (DataFolder.KeepsNothingFor(Path)) return false;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         WriteAndRename(TempPath, Path, content, flushToDisk: false);
+        WriteFailures.Succeeded(Path);
         DiskSync.Enqueue(this, content.ToArray());
         return true;
     }
@@ -67,12 +68,33 @@ public sealed class AtomicFile(string path, bool keepsBackup = true)
 
     private static void WriteAndRename(string temp, string final, ReadOnlySpan<byte> content, bool flushToDisk)
     {
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk);
+            }
+        }
+        catch (IOException)
+        {
+            // A full disk: the old file stays as it was, and no empty temporary file is left taking a name.
+            TryDelete(temp);
+            throw;
         }
         File.Move(temp, final, overwrite: true);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next write to the same name, which replaces it.
+        }
     }
 
     public bool WriteText(string text) => Write(Encoding.UTF8.GetBytes(text));

@@ -16,6 +16,9 @@ public sealed class DataFolder : IDisposable
     // Folders claimed in this process that cannot be written; the one line at the claim covers every file in them.
     private static readonly List<string> Unwritable = [];
 
+    // Every folder claimed in this process, so the files below one are reported under it.
+    private static readonly List<string> Claimed = [];
+
     private readonly FileStream? _lock;
 
     private DataFolder(string path, FileStream? held, string? refusal, string? warning)
@@ -24,8 +27,22 @@ public sealed class DataFolder : IDisposable
         _lock = held;
         Refusal = refusal;
         Warning = warning;
+        if (refusal is not null) return;
+        lock (Claimed) Claimed.Add(FolderPrefix(path));
         if (warning is null) return;
         lock (Unwritable) Unwritable.Add(FolderPrefix(path));
+    }
+
+    /// <summary>The claimed data folder holding <paramref name="file"/>, else the file's own folder.</summary>
+    public static string RootOf(string file)
+    {
+        var full = System.IO.Path.GetFullPath(file);
+        lock (Claimed)
+        {
+            foreach (var folder in Claimed)
+                if (full.StartsWith(folder, StringComparison.Ordinal)) return folder[..^1];
+        }
+        return System.IO.Path.GetDirectoryName(full)!;
     }
 
     /// <summary>Whether the file lies in a folder claimed as unwritable, so writing it is skipped without a line of its own.</summary>
@@ -106,6 +123,8 @@ public sealed class DataFolder : IDisposable
     public void Dispose()
     {
         _lock?.Dispose();
+        if (Refusal is not null) return;
+        lock (Claimed) Claimed.Remove(FolderPrefix(Path));
         if (Warning is null) return;
         lock (Unwritable) Unwritable.Remove(FolderPrefix(Path));
     }

@@ -17,7 +17,7 @@ internal abstract class PersistentStore
     protected PersistentStore(EngineRuntime runtime, string fileName)
     {
         _file = new AtomicFile(Path.Combine(runtime.Facts.PersistentDataPath, fileName));
-        runtime.Quitting += Save;
+        runtime.Quitting += SaveAndDrain;
     }
 
     protected string FilePath => _file.Path;
@@ -88,9 +88,19 @@ internal abstract class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Saving '{_file.Path}' failed: {e.Message}; the values stay in memory and are written on the next save.");
+            // The values stay in memory and are written on the next save.
+            WriteFailures.Report(_file.Path, e);
         }
     }
+
+    /// <summary>At quit: the last save, then every file still waiting for its sync is synced before the run ends.</summary>
+    private void SaveAndDrain()
+    {
+        Save();
+        if (!DiskSync.Drain(QuitDrainWait)) Debug.LogWarning($"Some files were not synced to the disk within {QuitDrainWait.TotalSeconds:0} s of the quit; the OS still holds them.");
+    }
+
+    private static readonly TimeSpan QuitDrainWait = TimeSpan.FromSeconds(5);
 
     protected void MarkDirty() => _dirty = true;
 

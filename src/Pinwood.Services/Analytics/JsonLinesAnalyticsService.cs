@@ -55,7 +55,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             }
             catch (IOException e)
             {
-                Debug.LogWarning("Analytics service: could not append to " + path + ": " + e.Message);
+                WriteFailures.Report(path, e);
             }
         }
     }
