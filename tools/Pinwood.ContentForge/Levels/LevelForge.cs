@@ -1,6 +1,8 @@
+using Pinwood.Authoring.Levels;
 using System.Globalization;
-using Pinwood.ContentForge.Illustrations;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Output;
+using Pinwood.Game.Content;
 using SkiaSharp;
 
 namespace Pinwood.ContentForge.Levels;
@@ -22,7 +24,7 @@ public sealed class LevelForge(IReadOnlyList<Illustration> pictures, Action<stri
                 var plan = LevelSchedule.PlanFor(id, pictures.Count);
                 var level = LevelBuilder.Build(plan, pictures[plan.PictureIndex], rendered[plan.PictureIndex]);
                 string name = id.ToString(CultureInfo.InvariantCulture);
-                JsonOut.Write(Path.Combine(outputRoot, "Levels", name + ".json"), level, indented: false);
+                JsonOut.WriteText(Path.Combine(outputRoot, "Levels", name + ".json"), GameLevelJson.Serialize(level));
                 string sprite = Path.Combine(outputRoot, "LevelSprites", name + ".png");
                 Directory.CreateDirectory(Path.GetDirectoryName(sprite)!);
                 File.WriteAllBytes(sprite, pngs[plan.PictureIndex]);
