@@ -33,6 +33,19 @@ public sealed class DataFolder : IDisposable
         lock (Unwritable) Unwritable.Add(FolderPrefix(path));
     }
 
+    /// <summary>Creates the folder when it can; one that cannot be created runs the game keeping nothing (see <see cref="Claim"/>).</summary>
+    public static void TryCreate(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The claim has said what this costs; every store then reads nothing and writes nothing.
+        }
+    }
+
     /// <summary>The claimed data folder holding <paramref name="file"/>, else the file's own folder.</summary>
     public static string RootOf(string file)
     {
