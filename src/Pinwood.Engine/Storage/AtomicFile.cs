@@ -51,14 +51,21 @@ public sealed class AtomicFile(string path, bool keepsBackup = true)
         return true;
     }
 
-    /// <summary>On the sync worker: the file's current content to the disk, then the backup copy, synced before its rename.</summary>
+    /// <summary>
+    /// On the sync worker: a file with a backup gets the backup written and synced before its rename (one sync, and the
+    /// synced copy a power cut falls back to); a one-off file has its own content synced.
+    /// </summary>
     internal void MakeDurable(byte[] content)
     {
         try
         {
-            using (var stream = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
-                stream.Flush(flushToDisk: true);
-            if (keepsBackup) WriteAndRename(BackupPath + ".tmp", BackupPath, content, flushToDisk: true);
+            if (keepsBackup)
+            {
+                WriteAndRename(BackupPath + ".tmp", BackupPath, content, flushToDisk: true);
+                return;
+            }
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            stream.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -5,15 +5,21 @@ namespace Pinwood.Engine.Storage;
 /// <summary>
 /// Makes replaced files durable off the calling thread. <see cref="AtomicFile.Write"/> hands the new bytes to the OS at
 /// once (so a killed process loses nothing); the disk sync, and the backup copy written with its own sync, happen here
-/// on one worker thread in the order asked. A file asked again before its turn is synced once, with its last content.
-/// The worker is a foreground thread, so the process does not end before what is pending is on disk.
+/// on one long-lived worker thread in the order asked. The worker lets a burst of saves gather for a moment first, and
+/// a file asked again before its turn is synced once, with its last content, so the disk sees few syncs. Quit drains
+/// what is pending (<see cref="Drain"/>).
 /// </summary>
 public static class DiskSync
 {
+    /// <summary>How long the worker lets requests gather after the first one, unless a drain is waiting.</summary>
+    private static readonly TimeSpan GatherWindow = TimeSpan.FromMilliseconds(50);
+
     private static readonly object Gate = new();
     private static readonly LinkedList<Job> Queue = new();
     private static readonly Dictionary<string, LinkedListNode<Job>> ByPath = new(StringComparer.Ordinal);
+    private static Thread? _worker;
     private static bool _working;
+    private static int _draining;
 
     /// <summary>Raised on the worker once a file's content (and its backup, when kept) is on disk.</summary>
     public static event Action<string>? Synced;
@@ -37,10 +43,16 @@ public static class DiskSync
                 return;
             }
             ByPath[file.Path] = Queue.AddLast(new Job(file, content));
-            if (_working) return;
-            _working = true;
+            // Only the first request wakes the worker; the ones after it gather while it waits.
+            if (Queue.Count > 1) return;
+            if (_worker is null)
+            {
+                // A background thread: a run that ends without quitting (a kill) has its bytes with the OS already.
+                _worker = new Thread(Run) { Name = "disk sync", IsBackground = true };
+                _worker.Start();
+            }
+            Monitor.PulseAll(Gate);
         }
-        new Thread(Run) { Name = "disk sync", IsBackground = false }.Start();
     }
 
     /// <summary>Waits until everything asked so far is on disk; false when <paramref name="wait"/> ran out first.</summary>
@@ -48,10 +60,19 @@ public static class DiskSync
     {
         lock (Gate)
         {
-            // The worker pulses only when it runs dry, so one wait per wake-up is enough.
-            while (Queue.Count > 0 || _working)
-                if (!Monitor.Wait(Gate, wait)) return false;
-            return true;
+            _draining++;
+            try
+            {
+                Monitor.PulseAll(Gate);
+                // The worker pulses only when it runs dry, so one wait per wake-up is enough.
+                while (Queue.Count > 0 || _working)
+                    if (!Monitor.Wait(Gate, wait)) return false;
+                return true;
+            }
+            finally
+            {
+                _draining--;
+            }
         }
     }
 
@@ -62,12 +83,15 @@ public static class DiskSync
             Job job;
             lock (Gate)
             {
-                if (Queue.First is not { } first)
+                if (Queue.First is null)
                 {
                     _working = false;
                     Monitor.PulseAll(Gate);
-                    return;
+                    while (Queue.First is null) Monitor.Wait(Gate);
+                    _working = true;
+                    if (_draining == 0) Monitor.Wait(Gate, GatherWindow);
                 }
+                var first = Queue.First!;
                 Queue.RemoveFirst();
                 ByPath.Remove(first.Value.File.Path);
                 job = first.Value;
