@@ -175,7 +175,7 @@ public static class LevelBuilder
         return new LevelFile
         {
             FormatVersion = FormatVersion,
-            LevelName = plan.Id.ToString(CultureInfo.InvariantCulture),
+            LevelName = plan.LevelName,
             Picture = pictureName,
             Thickness = FileNumber.Write(Thickness),
             Bounds = new LevelFileBounds { MinX = FileNumber.Write(box.MinX), MinY = FileNumber.Write(box.MinY), MaxX = FileNumber.Write(box.MaxX), MaxY = FileNumber.Write(box.MaxY) },
