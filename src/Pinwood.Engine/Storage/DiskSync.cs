@@ -24,15 +24,6 @@ public static class DiskSync
     /// <summary>Raised on the worker once a file's content (and its backup, when kept) is on disk.</summary>
     public static event Action<string>? Synced;
 
-    /// <summary>Whether nothing is waiting for or being synced.</summary>
-    public static bool IsIdle
-    {
-        get
-        {
-            lock (Gate) return Queue.Count == 0 && !_working;
-        }
-    }
-
     internal static void Enqueue(AtomicFile file, byte[] content)
     {
         lock (Gate)
