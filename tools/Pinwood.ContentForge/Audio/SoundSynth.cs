@@ -5,7 +5,7 @@ public static class SoundSynth
 {
     public static IReadOnlyDictionary<string, double[]> All() => new SortedDictionary<string, double[]>(StringComparer.Ordinal)
     {
-        ["Snap"] = Mix(Knock(0.09, 180, 40), Noise(0.03, 0.35, 1)),
+        ["Snap"] = Mix(WoodClick(0.12), Noise(0.012, 0.45, 1)),
         ["PinPop"] = Sweep(0.12, 500, 1400, 25),
         ["Win"] = Sequence(0.14, 523.25, 659.25, 783.99, 1046.5),
         ["CoinTick"] = Mix(Tone(0.06, 1800, 60, 0.5), Tone(0.06, 2700, 70, 0.25)),
@@ -29,6 +29,20 @@ public static class SoundSynth
             double t = (double)i / WavWriter.SampleRate;
             return 0.8 * Math.Sin(2 * Math.PI * hz * t * (1 + 2 * Math.Exp(-60 * t))) * Math.Exp(-decay * t) * Fade(i, Count(seconds));
         }).ToArray();
+
+    /// <summary>
+    /// Two hard pieces of wood meeting: a few inharmonic resonances of a small block that ring out in tens of
+    /// milliseconds, struck hard (they start together at full strength).
+    /// </summary>
+    private static double[] WoodClick(double seconds)
+    {
+        (double Hz, double Decay, double Volume)[] modes = [(1150, 70, 0.6), (2610, 110, 0.38), (4230, 160, 0.22), (640, 45, 0.38)];
+        return Enumerable.Range(0, Count(seconds)).Select(i =>
+        {
+            double t = (double)i / WavWriter.SampleRate;
+            return modes.Sum(m => m.Volume * Math.Sin(2 * Math.PI * m.Hz * t) * Math.Exp(-m.Decay * t)) * Fade(i, Count(seconds));
+        }).ToArray();
+    }
 
     private static double[] Sweep(double seconds, double fromHz, double toHz, double decay)
     {
