@@ -112,6 +112,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         var viewSize = new Vector2(ViewWidth, ViewHeight);
         _changes.Update(_world, ui, viewSize, Timing.Time.realtimeSinceStartupAsDouble);
         TouchResources(ui);
+        _gpu.ReleaseUnused();
         DrewLastFrame = _changes.Changed;
         if (!DrewLastFrame) return;
         DrewWorld |= _world.camera is not null && _world.Items.Count > 0;
@@ -156,7 +157,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         BeginTextureMode(_view);
         _uiPass.Draw(ui, ViewWidth, ViewHeight, region == whole ? null : region.ToRect());
         EndTextureMode();
-        _gpu.ReleaseUnused();
     }
 
     private void DrawStillLayer(Camera? cam, Vector2 viewSize)
@@ -179,7 +179,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         if (cam is not null) _worldPass.Draw(cam, items, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, HasWorldParticles());
         _uiPass.Draw(ui, ViewWidth, ViewHeight);
         EndTextureMode();
-        _gpu.ReleaseUnused();
     }
 
     /// <summary>Everything on screen this frame counts as used, drawn or not, so its GPU copies are kept.</summary>
