@@ -23,7 +23,6 @@ internal static class RenderLevelsRun
         var dataPath = Path.Combine(Path.GetTempPath(), "pinwood-bench", Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new RaylibHostOptions
         {
-            Msaa = Environment.GetEnvironmentVariable("NOMSAA") is null,
             Engine = new HostOptions
             {
                 DataPath = dataPath,

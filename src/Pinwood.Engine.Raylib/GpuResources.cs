@@ -16,7 +16,6 @@ namespace Pinwood.Engine.Raylib;
 /// levels; it is made again if it is ever drawn again. A mesh goes after <see cref="MeshReleaseAfterFrames"/>: a left
 /// level's pieces are never drawn again, and a mesh is quick to send again should it come back. A texture is kept
 /// for <see cref="TextureReleaseAfterFrames"/>, so a screen closed and opened again does not upload its images anew.
-/// Only the GPU side is kept: the vertex arrays raylib fills for the upload are freed straight after it.
 /// Textures are uploaded bottom row first so engine texture coordinates (origin lower-left) go straight through.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
@@ -173,15 +172,6 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         for (var i = 0; i < mesh.triangles.Length; i++) idx[i] = (ushort)mesh.triangles[i];
         UploadMesh(ref m, false);
-        // The GPU holds the buffers now; UnloadMesh frees only what is left, and null is nothing to free.
-        MemFree(m.Vertices);
-        MemFree(m.Normals);
-        MemFree(m.TexCoords);
-        MemFree(m.Indices);
-        m.Vertices = null;
-        m.Normals = null;
-        m.TexCoords = null;
-        m.Indices = null;
         return m;
     }
 

@@ -13,8 +13,9 @@ namespace Pinwood.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame into an off-screen game view and presents it centred on the backdrop. The world's still items
-/// are drawn once, multisampled, into a cached layer; a frame copies that layer, lays the moving items' shadows over
-/// it, draws the moving items, resolves the samples into the game view and draws the UI on top. A frame in which
+/// are drawn once, multisampled, and kept resolved (one sample a pixel, a quarter of the memory) as a cached layer; a
+/// frame copies that layer into the multisampled target, lays the moving items' shadows over it, draws the moving
+/// items, resolves the samples into the game view and draws the UI on top. A frame in which
 /// nothing changed is not drawn at all. The game view is also what screenshots read. Needs an open window.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDisposable
@@ -92,7 +93,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         foreach (var t in new[] { _shadowCoverage, _shadowStill }) SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         if (GlFunctions.Load())
         {
-            _stillLayer = MultisampleTarget.TryCreate(width, height, _samples);
+            _stillLayer = MultisampleTarget.TryCreate(width, height, 0);
             _frame = _stillLayer is null ? null : MultisampleTarget.TryCreate(width, height, _samples);
         }
         _changes.Invalidate();
@@ -163,10 +164,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     {
         var still = _changes.Still;
         var shadowed = cam is not null && _shadowPass.Draw(still, cam, _shadowCoverage, _shadowStill, viewSize);
-        _stillLayer!.Begin();
+        // Drawn with smooth edges in the multisampled target, then kept resolved: a frame copies each pixel back into
+        // all its samples, so the still edges stay smooth and moving items still test against the still depth.
+        _frame!.Begin();
         WorldPass.Clear(cam);
         if (cam is not null) _worldPass.Draw(cam, still, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, particles: false);
         MultisampleTarget.End();
+        _frame.CopyInto(_stillLayer!, _frame.Whole);
     }
 
     /// <summary>Without framebuffer blits: the whole world every frame, straight into the game view.</summary>
