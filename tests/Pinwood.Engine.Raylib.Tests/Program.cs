@@ -7,7 +7,8 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// <summary>
 /// The render probe, started by the render tests under a display: <c>render-demo OUT_DIR</c> draws the test scene and
 /// writes "parked.png" (mask parked) and "revealed.png" (mask moved over the picture); <c>pins OUT_DIR</c> draws the
-/// skin-by-pin-colour grid and writes "pins.png" and, with the pins hidden, "nopins.png".
+/// skin-by-pin-colour grid and writes "pins.png" and, with the pins hidden, "nopins.png"; <c>levels OUT_DIR</c> plays
+/// level after level of fresh meshes and writes the GPU mesh copies held after each to "meshes.txt".
 /// </summary>
 public static class Program
 {
@@ -15,7 +16,8 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == "render-demo") return RenderDemo(args[1]);
         if (args.Length == 2 && args[0] == "pins") return Pins(args[1]);
-        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR");
+        if (args.Length == 2 && args[0] == "levels") return Levels(args[1]);
+        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR | levels OUT_DIR");
         return 2;
     }
 
@@ -51,6 +53,34 @@ public static class Program
         foreach (var pin in PinGridScene.Pins) pin.SetActive(false);
         for (var i = 0; i < 2; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "nopins.png"));
+        host.Shutdown();
+        return 0;
+    }
+
+    /// <summary>
+    /// Levels of <see cref="LevelTurnover.PiecesPerLevel"/> pieces, each with meshes of its own, played a second each
+    /// and then left for the next (as the game does), over the scene's camera and background.
+    /// </summary>
+    private static int Levels(string outDir)
+    {
+        Debug.AddSink(new ConsoleLogSink());
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return RaylibHost.ExitNoDisplay;
+        }
+        using var host = Host(LevelTurnover.BuildStage);
+        host.Start();
+        var counts = new List<int>();
+        for (var level = 0; level < LevelTurnover.Levels; level++)
+        {
+            var root = LevelTurnover.BuildLevel(level);
+            for (var i = 0; i < LevelTurnover.FramesPerLevel; i++) host.RunFrame();
+            counts.Add(host.Renderer!.GpuCopies.Meshes);
+            Engine.Objects.EngineObject.Destroy(root);
+        }
+        Directory.CreateDirectory(outDir);
+        File.WriteAllText(Path.Combine(outDir, "meshes.txt"), string.Join(' ', counts));
         host.Shutdown();
         return 0;
     }
