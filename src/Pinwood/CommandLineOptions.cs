@@ -21,6 +21,9 @@ public sealed class CommandLineOptions
           --debug              open the debug options panel at start (F1 toggles it)
           --tour DIR           in the window, walk every screen and state, write one PNG per state and
                                contact.png (all of them with their names) to DIR, then exit
+          --import PICTURE     make a level of your own from a PNG, JPEG or SVG picture, then exit
+          --pieces N           with --import: cut the picture into N pieces (2-12; default by its size)
+          --play-custom NAME   play your own level NAME (with --autoplay: let the solver play it)
         """;
 
     public bool Help { get; private set; }
@@ -35,6 +38,9 @@ public sealed class CommandLineOptions
     public bool NoBackend { get; private set; }
     public bool Debug { get; private set; }
     public string? TourDir { get; private set; }
+    public string? ImportPicture { get; private set; }
+    public int? Pieces { get; private set; }
+    public string? PlayCustom { get; private set; }
 
     /// <summary>Parses the arguments; an unknown option or a bad value throws <see cref="FormatException"/> with the reason.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +67,9 @@ public sealed class CommandLineOptions
                 case "--no-backend": o.NoBackend = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--tour": o.TourDir = Value(); break;
+                case "--import": o.ImportPicture = Value(); break;
+                case "--pieces": o.Pieces = Count(); break;
+                case "--play-custom": o.PlayCustom = Value(); break;
                 default: throw new FormatException($"Unknown option '{arg}'.");
             }
         }
@@ -68,6 +77,8 @@ public sealed class CommandLineOptions
         if (o.ScreenshotPath is not null && o.Headless) throw new FormatException("--screenshot needs the window; drop --headless.");
         if (o.TourDir is not null && o.Headless) throw new FormatException("--tour needs the window; drop --headless.");
         if (o.TourDir is not null && o.Autoplay is not null) throw new FormatException("--tour and --autoplay exclude each other.");
+        if (o.Pieces is { } pieces && (o.ImportPicture is null || pieces is < 2 or > 12)) throw new FormatException("--pieces goes with --import and takes 2 to 12.");
+        if (o.PlayCustom is not null && !Game.Content.CustomLevels.IsValidName(o.PlayCustom)) throw new FormatException($"--play-custom: '{o.PlayCustom}' is not a level name (a-z, 0-9, '-', '_').");
         return o;
     }
 

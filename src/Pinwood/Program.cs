@@ -4,6 +4,7 @@ using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
+using Pinwood.Game.Core;
 using Pinwood.Game.Core.Solver;
 using Pinwood.Game.UI.Debug;
 using Pinwood.Game.UI.Tour;
@@ -37,6 +38,9 @@ public static class Program
             return RaylibHost.ExitNoDisplay;
         }
 
+        if (options.ImportPicture is { } picture)
+            return ImportCommand.Run(picture, options.Pieces, options.ResolveDataDir(), options.ResolveAssetsDir(), Console.Out, Console.Error);
+
         Debug.AddSink(new ConsoleLogSink());
         using var http = GameSetup.CreateHttpClient();
         var dataPath = options.ResolveDataDir();
@@ -62,14 +66,15 @@ public static class Program
                 }
                 else if (options.Autoplay is { } levels)
                 {
-                    autoplay = AutoplayDriver.Install(levels, Console.Out, report);
+                    autoplay = AutoplayDriver.Install(levels, Console.Out, report, customLevel: options.PlayCustom);
                     MetaAutoplay.Install(Console.WriteLine);
                     AdAutoplay.Install(Console.WriteLine);
                     ConsentAutoplay.Install(Console.WriteLine);
                 }
-                else if (report is not null)
+                else
                 {
-                    report.Attach(runtime);
+                    report?.Attach(runtime);
+                    if (options.PlayCustom is { } custom) CustomLevelStart.Install(custom);
                 }
             },
             FirstScene = 0,

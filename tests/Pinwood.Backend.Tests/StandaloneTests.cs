@@ -94,6 +94,29 @@ public sealed class StandaloneTests : IDisposable
         Assert.Equal(acknowledged, await StoredAsync(database));
     }
 
+    [Fact]
+    public async Task Requests_are_logged_one_line_each_only_when_asked()
+    {
+        foreach (var logging in new[] { true, false })
+        {
+            using var backend = new StandaloneProcess(Path.Combine(_folder.Path, logging + ".sqlite"), logging ? ["--log-requests"] : []);
+            var root = await backend.AddressAsync();
+            var page = await _client.GetStringAsync(new Uri(root + "/dashboard"));
+            using var missing = await _client.GetAsync(new Uri(root + "/nothing/here?x=1"));
+            // The line is printed when the answer is done, which may be just after the client has it.
+            var lines = Enumerable.Empty<string>();
+            for (var i = 0; i < 50 && logging && lines.Count() < 2; i++, await Task.Delay(100)) lines = backend.Output.Where(l => l.StartsWith("GET ", StringComparison.Ordinal)).ToList();
+            if (!logging)
+            {
+                Assert.DoesNotContain(backend.Output, l => l.StartsWith("GET ", StringComparison.Ordinal));
+                continue;
+            }
+            Assert.Collection(lines,
+                l => Assert.Matches("^GET /dashboard 200 [0-9]+\\.[0-9] ms " + System.Text.Encoding.UTF8.GetByteCount(page) + " B$", l),
+                l => Assert.Matches("^GET /nothing/here 404 [0-9]+\\.[0-9] ms 0 B$", l));
+        }
+    }
+
     public static TheoryData<string[], string> BadOptions => new()
     {
         { ["--port"], "--port needs a value." },

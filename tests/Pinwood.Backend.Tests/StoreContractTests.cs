@@ -62,6 +62,55 @@ public sealed class StoreContractTests(PostgresCluster cluster) : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task Filters_match_part_of_a_value_in_any_case_search_bodies_and_bound_the_time(string engine)
+    {
+        await using var store = await Engines.OpenAsync(engine, cluster, _folder);
+        await store.InsertEventsAsync(
+        [
+            new("a", "ad_load", "Player-One", null, 1_000, "{\"note\":\"plain\"}"),
+            new("b", "Ad_Loaded", "player-two", null, 61_000, "{\"note\":\"has a NEEDLE in it\"}"),
+            new("c", "level_event", null, null, 62_000, "{\"note\":\"needle again\"}"),
+            new("d", "100%_done", "player-one", null, 125_000, "{\"note\":\"50% off\"}"),
+        ]);
+        async Task<string> Ids(EventQuery query) => string.Join(",", (await store.ListEventsAsync(query)).Select(r => r.EventId));
+
+        var cases = new (EventQuery Query, string Expected)[]
+        {
+            (new(Type: "AD_L"), "b,a"),
+            (new(Type: "%"), "d"),              // LIKE's own characters match themselves
+            (new(Type: "_"), "d,c,b,a"),
+            (new(User: "PLAYER-"), "d,b,a"),
+            (new(User: "player-one", ExactUser: true), "d"),
+            (new(Text: "needle"), "c,b"),
+            (new(Text: "0% o"), "d"),
+            (new(SinceMs: 61_000, UntilMs: 125_000), "c,b"),
+            (new(Type: "ad", Text: "needle", SinceMs: 2_000), "b"),
+            (new(Type: "nothing"), ""),
+        };
+        foreach (var (query, expected) in cases) Assert.True(expected == await Ids(query), query + " gave " + await Ids(query));
+
+        Assert.Equal(2, await store.CountEventsAsync(new EventQuery(Type: "ad_", BeforeSeq: 1)));
+        Assert.Equal([new TypeCount("Ad_Loaded", 1), new TypeCount("ad_load", 1)], (await store.CountTypesAsync(new EventQuery(Type: "AD"))).OrderBy(t => t.EventType, StringComparer.Ordinal));
+        Assert.Equal([new MinuteCount(0, "ad_load", 1), new MinuteCount(60_000, "Ad_Loaded", 1), new MinuteCount(60_000, "level_event", 1), new MinuteCount(120_000, "100%_done", 1)],
+            (await store.CountOverTimeAsync(new EventQuery(), 60_000)).OrderBy(m => m.StartMs).ThenBy(m => m.EventType, StringComparer.Ordinal));
+        Assert.Equal(["100%_done", "Ad_Loaded", "ad_load", "level_event"], (await store.ListEventTypesAsync()).Order(StringComparer.Ordinal));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
+    public async Task A_stream_reads_every_matching_row_newest_first_past_the_page_limit(string engine)
+    {
+        await using var store = await Engines.OpenAsync(engine, cluster, _folder);
+        // Zero-padded ids: PostgreSQL inserts a batch in id order, so the sequence follows the ids.
+        string Id(int i) => "s" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
+        await store.InsertEventsAsync([.. Enumerable.Range(0, 1_500).Select(i => Event(Id(i), i % 3 == 0 ? "kept" : "other"))]);
+        var ids = new List<string>();
+        await foreach (var row in store.StreamEventsAsync(new EventQuery(Type: "kept", Limit: 10, BeforeSeq: 1))) ids.Add(row.EventId);
+        Assert.Equal(Enumerable.Range(0, 1_500).Where(i => i % 3 == 0).Reverse().Select(Id), ids);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Engines.Both), MemberType = typeof(Engines))]
     public async Task Counts_per_type_and_revenue_totals(string engine)
     {
         await using var store = await Engines.OpenAsync(engine, cluster, _folder);
@@ -73,7 +122,7 @@ public sealed class StoreContractTests(PostgresCluster cluster) : IDisposable
             Event("r1", "rewarded_impression", revenue: null, at: 5_000),
             Event("l1", "level_event", at: 6_000),
         ]);
-        Assert.Equal([new TypeCount("banner_impression", 2), new TypeCount("level_event", 1), new TypeCount("rewarded_impression", 1)], await store.CountTypesSinceAsync(1_000));
+        Assert.Equal([new TypeCount("banner_impression", 2), new TypeCount("level_event", 1), new TypeCount("rewarded_impression", 1)], await store.CountTypesAsync(new EventQuery(SinceMs: 1_000)));
         Assert.Equal([new TypeCount("banner_impression", 2, 0.75), new TypeCount("rewarded_impression", 1, 0)],
             await store.TotalsAsync(["banner_impression", "interstitial_impression", "rewarded_impression"]));
     }

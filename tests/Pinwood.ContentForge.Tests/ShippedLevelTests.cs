@@ -1,16 +1,18 @@
+using Pinwood.Authoring.Illustrations;
+using Pinwood.Authoring.Levels;
 using System.Globalization;
 using Pinwood.ContentForge.Levels;
-using Pinwood.ContentForge.Model;
 using Pinwood.ContentForge.Output;
-using Pinwood.ContentForge.Planar;
+using Pinwood.Authoring.Planar;
+using Pinwood.Game.Content;
 using SkiaSharp;
 
 namespace Pinwood.ContentForge.Tests;
 
 public class ShippedLevelTests
 {
-    private static readonly Lazy<Dictionary<int, LevelAsset>> Levels = new(() => LevelSchedule.Ids.ToDictionary(
-        id => id, id => JsonOut.Read<LevelAsset>(Path.Combine(RepoPaths.Assets, "Levels", id.ToString(CultureInfo.InvariantCulture) + ".json"))));
+    private static readonly Lazy<Dictionary<int, LevelFile>> Levels = new(() => LevelSchedule.Ids.ToDictionary(
+        id => id, id => GameLevelJson.Parse(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", id.ToString(CultureInfo.InvariantCulture) + ".json")))));
 
     [Fact]
     public void Every_id_of_the_default_order_has_a_level_and_a_picture_and_nothing_else_ships()
@@ -26,7 +28,7 @@ public class ShippedLevelTests
     public void Every_level_passes_validation_and_names_itself()
     {
         var failures = Levels.Value
-            .SelectMany(pair => LevelValidator.Validate(pair.Value).Select(p => $"level {pair.Key}: {p}"))
+            .SelectMany(pair => LevelQuality.Check(pair.Value).Select(p => $"level {pair.Key}: {p}"))
             .Concat(Levels.Value.Where(p => p.Value.LevelName != p.Key.ToString(CultureInfo.InvariantCulture)).Select(p => $"level {p.Key}: LevelName {p.Value.LevelName}"))
             .ToList();
         Assert.Empty(failures);
@@ -46,6 +48,16 @@ public class ShippedLevelTests
         Assert.True(levels.Values.Select(l => l.Picture).Distinct().Count() >= 40);
     }
 
+    [Fact]
+    public void Rebuilding_a_shipped_level_gives_the_shipped_file()
+    {
+        var pictures = IllustrationLibrary.Load(Path.Combine(RepoPaths.Content, "illustrations"));
+        var plan = LevelSchedule.PlanFor(5, pictures.Count);
+        using var pixels = SvgRasterizer.Render(pictures[plan.PictureIndex].SvgText, LevelForge.PicturePixels, LevelForge.PicturePixels, "5");
+        var rebuilt = LevelBuilder.Build(plan, pictures[plan.PictureIndex], pixels);
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Assets, "Levels", "5.json")), GameLevelJson.Serialize(rebuilt));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(17)]
@@ -55,7 +67,7 @@ public class ShippedLevelTests
     {
         var level = Levels.Value[id];
         using var picture = SKBitmap.Decode(Path.Combine(RepoPaths.Assets, "LevelSprites", $"{id}.png"));
-        var silhouette = LevelValidator.Silhouette(level.Outline);
+        var silhouette = LevelQuality.Silhouette(level.Outline);
         var rect = level.FinalSpriteRect;
         var near = silhouette.Boundary.Buffer(0.03);
         int checkedPoints = 0;
@@ -75,7 +87,7 @@ public class ShippedLevelTests
         }
         Assert.True(checkedPoints > 2000);
         Assert.Equal(rect.MaxX - rect.MinX, level.FinalSpriteSize, 4);
-        Assert.Equal((rect.MinX + rect.MaxX) / 2, level.FinalSpriteOffset.X, 4);
-        Assert.Equal((rect.MinY + rect.MaxY) / 2, level.FinalSpriteOffset.Y, 4);
+        Assert.Equal((rect.MinX + rect.MaxX) / 2, level.FinalSpriteOffset.x, 4);
+        Assert.Equal((rect.MinY + rect.MaxY) / 2, level.FinalSpriteOffset.y, 4);
     }
 }

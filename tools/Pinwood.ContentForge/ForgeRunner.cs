@@ -1,5 +1,5 @@
 using Pinwood.ContentForge.Audio;
-using Pinwood.ContentForge.Illustrations;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Interface;
 using Pinwood.ContentForge.Levels;
 using Pinwood.ContentForge.Looks;

@@ -94,7 +94,6 @@ public sealed partial class CaseRunner
         var tuning = new FuzzTuning(values);
         void Setup(Engine.Runtime.EngineRuntime runtime)
         {
-            UiScreensBuilder.Install();
             GameSceneBuilder.Register(runtime);
             FirstSceneBuilder.Register(tuning);
         }

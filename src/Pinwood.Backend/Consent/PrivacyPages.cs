@@ -44,9 +44,10 @@ public static class PrivacyPages
         var links = string.Join(" · ", Pages.Select(p => $"<a href=\"{p.Path.TrimStart('/')}\">{WebUtility.HtmlEncode(p.Title)}</a>"));
         return $$"""
             <!doctype html><html lang="en"><head><meta charset="utf-8"><meta name="viewport" content="width=device-width, initial-scale=1">
-            <title>Pinwood – {{WebUtility.HtmlEncode(title)}}</title>
-            <style>body{font:16px/1.5 sans-serif;max-width:40em;margin:2em auto;padding:0 1em;color:#2b2118;background:#f7f1e8}h1{font-size:1.5em}nav{margin-top:2em;font-size:.9em}</style>
-            </head><body><h1>{{WebUtility.HtmlEncode(title)}}</h1>{{body}}<nav>{{links}}</nav></body></html>
+            <meta name="color-scheme" content="light dark"><title>Pinwood – {{WebUtility.HtmlEncode(title)}}</title><link rel="icon" href="/favicon.ico" type="image/svg+xml">
+            <style>body{font:16px/1.5 sans-serif;max-width:40em;margin:2em auto;padding:0 1em;color:#2b2118;background:#f7f1e8}a{color:#8a3f00}h1{font-size:1.5em}nav{margin-top:2em;font-size:.9em}
+            @media (prefers-color-scheme:dark){body{color:#f1e6d8;background:#1d1712}a{color:#f4b574} }</style>
+            </head><body><main><h1>{{WebUtility.HtmlEncode(title)}}</h1>{{body}}</main><nav aria-label="other pages">{{links}}</nav></body></html>
             """;
     }
 }

@@ -9,8 +9,9 @@ using Pinwood.Backend.Storage;
 namespace Pinwood.Backend.Dashboard;
 
 /// <summary>
-/// The sandbox dashboard, server-rendered: the page itself, the JSON its script polls for new rows, one event's body,
-/// the side panels, and the saves of the SDK configuration and the tuning values. Loopback callers only.
+/// The sandbox dashboard, server-rendered: the page itself, the live rows (a stream, and JSON for polling), one
+/// event's body, the side panels, one user's timeline, the export, its files, and the saves of the SDK configuration
+/// and the tuning values. Loopback callers only.
 /// </summary>
 public static class DashboardEndpoints
 {
@@ -26,29 +27,54 @@ public static class DashboardEndpoints
                 ? await next(invocation).ConfigureAwait(false)
                 : Results.Text("the dashboard answers loopback callers only", "text/plain", statusCode: StatusCodes.Status403Forbidden);
         });
-        routes.MapGet("", async (string? type, string? user, long? before) =>
+        routes.MapGet("", Filtered(backend, async (http, filter, query) =>
         {
-            var query = new EventQuery(Blank(type), Blank(user), before, null, DashboardPage.PageSize);
-            var rows = await backend.Store.ListEventsAsync(query).ConfigureAwait(false);
-            var panels = await DashboardPanels.RenderAsync(backend).ConfigureAwait(false);
+            query = query with { BeforeSeq = DashboardFilter.Whole("before", http.Request.Query["before"]) };
+            var view = new DashboardView(filter, query,
+                await backend.Store.ListEventsAsync(query).ConfigureAwait(false),
+                await backend.Store.CountEventsAsync(query).ConfigureAwait(false),
+                await backend.Store.ListEventTypesAsync().ConfigureAwait(false),
+                await DashboardPanels.RenderAsync(backend, filter, query).ConfigureAwait(false));
             var configuration = await backend.Editable.ReadConfigurationAsync().ConfigureAwait(false);
             var (tuning, _) = await backend.Editable.ReadTuningAsync().ConfigureAwait(false);
-            var total = await backend.Store.CountEventsAsync().ConfigureAwait(false);
-            return Results.Content(DashboardPage.Render(query, rows, total, panels, configuration, tuning), "text/html; charset=utf-8");
-        });
-        routes.MapGet("/events", async (string? type, string? user, long? before, long? after) =>
+            return Results.Content(DashboardPage.Render(view, configuration, tuning), "text/html; charset=utf-8");
+        }));
+        routes.MapGet("/events", Filtered(backend, async (http, _, query) =>
         {
-            var rows = await backend.Store.ListEventsAsync(new EventQuery(Blank(type), Blank(user), before, after, DashboardPage.PageSize)).ConfigureAwait(false);
-            var total = await backend.Store.CountEventsAsync().ConfigureAwait(false);
-            return Results.Json(new { total, rows = rows.Select(r => new { seq = r.Seq, id = r.EventId, type = r.EventType, user = r.UserId, received = r.ReceivedAt }) });
-        });
-        routes.MapGet("/event/{id}", async (string id) =>
+            query = query with { BeforeSeq = DashboardFilter.Whole("before", http.Request.Query["before"]), AfterSeq = DashboardFilter.Whole("after", http.Request.Query["after"]) };
+            var rows = await backend.Store.ListEventsAsync(query).ConfigureAwait(false);
+            return Results.Json(DashboardStream.Live(await backend.Store.CountEventsAsync(query).ConfigureAwait(false), rows));
+        }));
+        routes.MapGet("/stream", Filtered(backend, async (http, _, query) =>
         {
+            var after = DashboardFilter.Whole("after", http.Request.Query["after"]);
+            await DashboardStream.RunAsync(http, backend, query with { AfterSeq = after }).ConfigureAwait(false);
+            return Results.Empty;
+        }));
+        // The id travels in the query: a path segment could not hold every id (one with '/', say).
+        routes.MapGet("/event", async (string? id) =>
+        {
+            if (string.IsNullOrEmpty(id)) return Results.Text("id is missing", statusCode: StatusCodes.Status400BadRequest);
             var row = await backend.Store.FindEventAsync(id).ConfigureAwait(false);
-            if (row is null) return Results.NotFound();
-            return Results.Text(Pretty(row.Body), "application/json");
+            return row is null ? Results.NotFound() : Results.Text(Pretty(row.Body), "application/json");
         });
-        routes.MapGet("/panels", async () => Results.Content(await DashboardPanels.RenderAsync(backend).ConfigureAwait(false), "text/html; charset=utf-8"));
+        routes.MapGet("/panels", Filtered(backend, async (_, filter, query)
+            => Results.Content(await DashboardPanels.RenderAsync(backend, filter, query).ConfigureAwait(false), "text/html; charset=utf-8")));
+        routes.MapGet("/timeline", async (string? user) =>
+        {
+            if (string.IsNullOrEmpty(user)) return Results.Text("user is missing", statusCode: StatusCodes.Status400BadRequest);
+            var rows = await backend.Store.ListEventsAsync(new EventQuery(User: user, ExactUser: true, Limit: DashboardTimeline.Limit)).ConfigureAwait(false);
+            return Results.Content(DashboardTimeline.Render(user, rows), "text/html; charset=utf-8");
+        });
+        routes.MapGet("/export", Filtered(backend, async (http, _, query) =>
+        {
+            var format = http.Request.Query["format"].ToString();
+            if (format is not ("csv" or "ndjson")) return Results.Text("format must be csv or ndjson, not \"" + format + "\"", statusCode: StatusCodes.Status400BadRequest);
+            await DashboardExport.WriteAsync(http, backend.Store.StreamEventsAsync(query, http.RequestAborted), format == "csv").ConfigureAwait(false);
+            return Results.Empty;
+        }));
+        foreach (var file in new[] { DashboardFiles.Style, DashboardFiles.Script, DashboardFiles.Icon })
+            routes.MapGet("/" + file, () => DashboardFiles.Serve(file));
         routes.MapPost("/configuration", async (HttpContext context) =>
         {
             if (!context.Request.Headers.ContainsKey(SaveHeader)) return Results.Text("missing " + SaveHeader, statusCode: StatusCodes.Status403Forbidden);
@@ -83,7 +109,22 @@ public static class DashboardEndpoints
         });
     }
 
-    private static string? Blank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+    /// <summary>The icon at "/favicon.ico", where browsers look for it on every page of every port.</summary>
+    public static void MapIcon(IEndpointRouteBuilder routes) => routes.MapGet("/favicon.ico", () => DashboardFiles.Serve(DashboardFiles.Icon));
+
+    /// <summary>Runs a handler with the address's filter; a filter value that does not read is answered 400 naming it.</summary>
+    private static Func<HttpContext, Task<IResult>> Filtered(BackendContext backend, Func<HttpContext, DashboardFilter, EventQuery, Task<IResult>> handler) => async http =>
+    {
+        var filter = DashboardFilter.From(http.Request.Query);
+        try
+        {
+            return await handler(http, filter, filter.ToQuery(backend.NowMs)).ConfigureAwait(false);
+        }
+        catch (FormatException e)
+        {
+            return Results.Text(e.Message, "text/plain", statusCode: StatusCodes.Status400BadRequest);
+        }
+    };
 
     private static string Pretty(string json)
     {

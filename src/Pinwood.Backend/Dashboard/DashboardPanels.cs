@@ -1,40 +1,32 @@
-using System.Globalization;
-using System.Net;
 using System.Text;
 using Pinwood.Backend.Endpoints;
 using Pinwood.Backend.Hosting;
 using Pinwood.Backend.Storage;
+using static Pinwood.Backend.Dashboard.DashboardHtml;
 
 namespace Pinwood.Backend.Dashboard;
 
-/// <summary>The dashboard's side panels as one HTML fragment (the page refreshes it every few seconds).</summary>
+/// <summary>The dashboard's side panels as one HTML fragment (the page refreshes it while rows arrive); the charts follow the filter.</summary>
 public static class DashboardPanels
 {
-    public static async Task<string> RenderAsync(BackendContext backend)
+    public static async Task<string> RenderAsync(BackendContext backend, DashboardFilter filter, EventQuery query)
     {
         var store = backend.Store;
-        var hour = await store.CountTypesSinceAsync(backend.NowMs - 3_600_000).ConfigureAwait(false);
+        var types = await store.CountTypesAsync(query).ConfigureAwait(false);
+        // Over time covers the chosen range, or the last hour when none is chosen.
+        var to = query.UntilMs ?? backend.NowMs;
+        var from = Math.Min(query.SinceMs ?? to - 3_600_000, to - 60_000);
+        var bucket = DashboardCharts.BucketMs(from, to);
+        var overTime = await store.CountOverTimeAsync(query with { SinceMs = from, UntilMs = to }, bucket).ConfigureAwait(false);
         var impressions = await store.TotalsAsync(AnalyticsEndpoints.AdImpressionTypes).ConfigureAwait(false);
         var consent = await store.ListConsentAsync(20).ConfigureAwait(false);
         var hits = await store.ListPromotionHitsAsync(20).ConfigureAwait(false);
         var html = new StringBuilder();
 
-        html.Append("<section id=\"hour\"><h2>Last hour</h2>");
-        if (hour.Count == 0) html.Append("<p class=\"none\">No events in the last hour.</p>");
-        else
-        {
-            var most = hour.Max(c => c.Count);
-            html.Append("<div class=\"chart\" role=\"img\" aria-label=\"events per type in the last hour\">");
-            foreach (var type in hour)
-            {
-                html.Append("<div class=\"bar\"><span class=\"label\">").Append(Encode(type.EventType)).Append("</span><span class=\"track\"><span class=\"fill\" style=\"width:")
-                    .Append(Number(Math.Max(1, 100.0 * type.Count / most))).Append("%\"></span></span><span class=\"n\">").Append(Number(type.Count)).Append("</span></div>");
-            }
-            html.Append("</div>");
-        }
-        html.Append("</section>");
+        DashboardCharts.ByType(html, filter, types);
+        DashboardCharts.OverTime(html, overTime, [.. types.Select(t => t.EventType)], from, to, bucket);
 
-        html.Append("<section id=\"impressions\"><h2>Ad impressions</h2><table><tr><th>type</th><th>count</th><th>revenue</th></tr>");
+        html.Append("<section id=\"impressions\"><h2>Ad impressions</h2><table><tr><th scope=\"col\">type</th><th scope=\"col\">count</th><th scope=\"col\">revenue</th></tr>");
         foreach (var type in AnalyticsEndpoints.AdImpressionTypes)
         {
             var row = impressions.FirstOrDefault(t => t.EventType == type) ?? new TypeCount(type, 0);
@@ -46,7 +38,7 @@ public static class DashboardPanels
         if (consent.Count == 0) html.Append("<p class=\"none\">No answers yet.</p>");
         else
         {
-            html.Append("<table><tr><th>device</th><th>app</th><th>ads</th><th>sdk</th><th>answered</th></tr>");
+            html.Append("<table><tr><th scope=\"col\">device</th><th scope=\"col\">app</th><th scope=\"col\">ads</th><th scope=\"col\">sdk</th><th scope=\"col\">answered</th></tr>");
             foreach (var a in consent)
             {
                 html.Append("<tr><td class=\"id\">").Append(Encode(a.DeviceId)).Append("</td><td>").Append(Encode(a.BundleId)).Append("</td><td>").Append(a.AdsConsent ? "yes" : "no")
@@ -60,7 +52,7 @@ public static class DashboardPanels
         if (hits.Count == 0) html.Append("<p class=\"none\">No impressions or clicks yet.</p>");
         else
         {
-            html.Append("<table><tr><th>kind</th><th>game</th><th>creative</th><th>device</th><th>at</th></tr>");
+            html.Append("<table><tr><th scope=\"col\">kind</th><th scope=\"col\">game</th><th scope=\"col\">creative</th><th scope=\"col\">device</th><th scope=\"col\">at</th></tr>");
             foreach (var h in hits)
             {
                 html.Append("<tr><td>").Append(Encode(h.Kind)).Append("</td><td>").Append(Encode(h.GameId)).Append("</td><td>").Append(Encode(h.Creative))
@@ -75,9 +67,9 @@ public static class DashboardPanels
         if (rejections.Total == 0) html.Append("<p class=\"none\">None.</p>");
         else
         {
-            html.Append("<table><tr><th>reason</th><th>count</th></tr>");
+            html.Append("<table><tr><th scope=\"col\">reason</th><th scope=\"col\">count</th></tr>");
             foreach (var (reason, count) in rejections.Counts()) html.Append("<tr><td>").Append(Encode(reason)).Append("</td><td>").Append(Number(count)).Append("</td></tr>");
-            html.Append("</table><table class=\"latest\"><tr><th>at</th><th>status</th><th>path</th><th>reason</th></tr>");
+            html.Append("</table><table class=\"latest\"><tr><th scope=\"col\">at</th><th scope=\"col\">status</th><th scope=\"col\">path</th><th scope=\"col\">reason</th></tr>");
             foreach (var r in rejections.Latest().Take(10))
             {
                 html.Append("<tr><td>").Append(Time(r.AtMs)).Append("</td><td>").Append(Number(r.Status)).Append("</td><td class=\"id\">").Append(Encode(r.Path))
@@ -91,12 +83,4 @@ public static class DashboardPanels
         html.Append("<p class=\"stats\">Committed ").Append(Number(writer.Committed)).Append(" events in ").Append(Number(writer.Batches)).Append(" batches since start.</p>");
         return html.ToString();
     }
-
-    internal static string Encode(string text) => WebUtility.HtmlEncode(text);
-
-    internal static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
-
-    private static string Money(double value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
-
-    internal static string Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.ResponseCompression;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Routing.Matching;
 using Microsoft.Extensions.DependencyInjection;
@@ -114,7 +115,14 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             kestrel.AddServerHeader = false;
             foreach (var port in ports) kestrel.Listen(IPAddress.Loopback, port);
         });
+        // Pages, scripts and exports go out compressed to browsers that ask; the SDK asks for none, and the live
+        // stream's type is not in the list, so its events are not held back.
+        builder.Services.AddResponseCompression(o => o.MimeTypes = ResponseCompressionDefaults.MimeTypes.Concat(["image/svg+xml", "text/csv", "application/x-ndjson"]));
+        builder.Services.Configure<GzipCompressionProviderOptions>(o => o.Level = System.IO.Compression.CompressionLevel.Fastest);
+        builder.Services.Configure<BrotliCompressionProviderOptions>(o => o.Level = System.IO.Compression.CompressionLevel.Fastest);
         var app = builder.Build();
+        if (settings.LogRequests) app.Use((http, next) => RequestLog.RunAsync(http, next, context));
+        app.UseResponseCompression();
         app.Use(async (http, next) =>
         {
             try
@@ -152,6 +160,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             TuningEndpoints.Map(analytics, context);
             DashboardEndpoints.Map(On(settings.AnalyticsPort).MapGroup(DashboardPath), context);
         }
+        DashboardEndpoints.MapIcon(app);
         extraRoutes?.Invoke(app);
         return app;
     }

@@ -51,6 +51,9 @@ public sealed class BackendSettings
     /// </summary>
     public string? PromotionPublicUrl { get; set; }
 
+    /// <summary>Logs one line per request (method, path, status, time, size); off by default.</summary>
+    public bool LogRequests { get; set; }
+
     public string EffectivePayloadKey
     {
         get

@@ -16,6 +16,7 @@ public sealed class StandaloneOptions
           --port N           the loopback port (default 8080; 0 picks a free one)
           --settings FILE    backend settings as JSON (consent rule, promoted games, SDK configuration, ...)
           --assets DIR       the assets folder promotion videos come from (default: the repository's assets)
+          --log-requests     print one line per request: method, path, status, time, size (off by default)
           --help             this text
 
         Paths: /consent/c and /consent/s, /configuration, /promotion, /analytics/v2, /analytics/tuning, /dashboard.
@@ -30,6 +31,8 @@ public sealed class StandaloneOptions
     public string? SettingsFile { get; private set; }
 
     public string? AssetsDir { get; private set; }
+
+    public bool LogRequests { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -51,6 +54,7 @@ public sealed class StandaloneOptions
                     break;
                 case "--settings": options.SettingsFile = Value(); break;
                 case "--assets": options.AssetsDir = Value(); break;
+                case "--log-requests": options.LogRequests = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 default: throw new ArgumentException("Unknown option \"" + args[i] + "\" (see --help).");
             }
@@ -63,6 +67,7 @@ public sealed class StandaloneOptions
         var settings = SettingsFile is null ? new BackendSettings() : BackendSettings.Load(SettingsFile);
         settings.SinglePort = Port;
         settings.Database = Database;
+        settings.LogRequests |= LogRequests;
         settings.AssetsPath = AssetsDir is not null ? Path.GetFullPath(AssetsDir) : settings.AssetsPath ?? FindAssets();
         if (string.IsNullOrEmpty(settings.PayloadKey) && settings.AssetsPath is { } assets) settings.PayloadKey = GameKey(assets);
         return settings;

@@ -18,10 +18,20 @@ public interface IBackendStore : IAsyncDisposable
 
     Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default);
 
-    Task<long> CountEventsAsync(CancellationToken cancellation = default);
+    /// <summary>Every stored event, or those the filter matches (its paging is ignored).</summary>
+    Task<long> CountEventsAsync(EventQuery? filter = null, CancellationToken cancellation = default);
 
-    /// <summary>Events per type received at or after <paramref name="sinceMs"/>, most frequent first.</summary>
-    Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default);
+    /// <summary>Events per type that the filter matches, most frequent first.</summary>
+    Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default);
+
+    /// <summary>Events per type and time bucket of <paramref name="bucketMs"/> (buckets start at multiples of it), oldest first.</summary>
+    Task<IReadOnlyList<MinuteCount>> CountOverTimeAsync(EventQuery filter, long bucketMs, CancellationToken cancellation = default);
+
+    /// <summary>The distinct event types stored, in name order.</summary>
+    Task<IReadOnlyList<string>> ListEventTypesAsync(CancellationToken cancellation = default);
+
+    /// <summary>Every event the filter matches, newest first, read as it is consumed (nothing is gathered in memory).</summary>
+    IAsyncEnumerable<StoredEvent> StreamEventsAsync(EventQuery filter, CancellationToken cancellation = default);
 
     /// <summary>Count and revenue of the given event types (the ad impression types), over the whole table.</summary>
     Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default);

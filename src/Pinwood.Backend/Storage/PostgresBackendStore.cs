@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -106,13 +107,8 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default)
     {
-        var (where, ascending) = SqlText.EventFilter(query, "@");
-        await using var select = _source.CreateCommand("SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events" + where
-            + (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT @limit");
-        if (query.Type is not null) select.Parameters.AddWithValue("type", query.Type);
-        if (query.User is not null) select.Parameters.AddWithValue("user", query.User);
-        if (query.BeforeSeq is { } before) select.Parameters.AddWithValue("before", before);
-        if (query.AfterSeq is { } after) select.Parameters.AddWithValue("after", after);
+        await using var select = Filtered(SqlText.SelectEvents, query, out var ascending);
+        select.CommandText += (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT @limit";
         select.Parameters.AddWithValue("limit", Math.Clamp(query.Limit, 1, 1000));
         var rows = await ReadEvents(select, cancellation).ConfigureAwait(false);
         if (ascending) rows.Reverse();
@@ -121,22 +117,51 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<StoredEvent?> FindEventAsync(string eventId, CancellationToken cancellation = default)
     {
-        await using var select = _source.CreateCommand("SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events WHERE event_id = @id");
+        await using var select = _source.CreateCommand(SqlText.SelectEvents + " WHERE event_id = @id");
         select.Parameters.AddWithValue("id", eventId);
         return (await ReadEvents(select, cancellation).ConfigureAwait(false)).FirstOrDefault();
     }
 
-    public async Task<long> CountEventsAsync(CancellationToken cancellation = default)
+    public async Task<long> CountEventsAsync(EventQuery? filter = null, CancellationToken cancellation = default)
     {
-        await using var count = _source.CreateCommand("SELECT COUNT(*) FROM events");
+        await using var count = Filtered("SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).WithoutPaging(), out _);
         return (long)(await count.ExecuteScalarAsync(cancellation).ConfigureAwait(false))!;
     }
 
-    public async Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default)
+    public async Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default)
     {
-        await using var select = _source.CreateCommand("SELECT event_type, COUNT(*), 0::double precision FROM events WHERE received_at >= @since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type");
-        select.Parameters.AddWithValue("since", sinceMs);
+        await using var select = Filtered("SELECT event_type, COUNT(*), 0::double precision FROM events", filter.WithoutPaging(), out _);
+        select.CommandText += " GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
+    }
+
+    public async Task<IReadOnlyList<MinuteCount>> CountOverTimeAsync(EventQuery filter, long bucketMs, CancellationToken cancellation = default)
+    {
+        await using var select = Filtered("SELECT (received_at / @bucket) * @bucket AS start, event_type, COUNT(*) FROM events", filter.WithoutPaging(), out _);
+        select.CommandText += " GROUP BY start, event_type ORDER BY start, event_type";
+        select.Parameters.AddWithValue("bucket", Math.Max(1, bucketMs));
+        await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
+        var rows = new List<MinuteCount>();
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(new MinuteCount(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2)));
+        return rows;
+    }
+
+    public async Task<IReadOnlyList<string>> ListEventTypesAsync(CancellationToken cancellation = default)
+    {
+        await using var select = _source.CreateCommand("SELECT DISTINCT event_type FROM events ORDER BY event_type");
+        await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
+        var types = new List<string>();
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) types.Add(reader.GetString(0));
+        return types;
+    }
+
+    public async IAsyncEnumerable<StoredEvent> StreamEventsAsync(EventQuery filter, [EnumeratorCancellation] CancellationToken cancellation = default)
+    {
+        await using var select = Filtered(SqlText.SelectEvents, filter.WithoutPaging(), out _);
+        select.CommandText += " ORDER BY seq DESC";
+        // Sequential access: each row, body and all, is read off the wire as it is consumed.
+        await using var reader = await select.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancellation).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) yield return SqlText.ReadEvent(reader);
     }
 
     public async Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
@@ -221,12 +246,18 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
     {
         await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
         var rows = new List<StoredEvent>();
-        while (await reader.ReadAsync(cancellation).ConfigureAwait(false))
-        {
-            rows.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetDouble(4), reader.GetInt64(5), reader.GetString(6)));
-        }
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(SqlText.ReadEvent(reader));
         return rows;
+    }
+
+    /// <summary>A command of <paramref name="select"/> with the query's WHERE clause and its parameters.</summary>
+    private NpgsqlCommand Filtered(string select, EventQuery query, out bool ascending)
+    {
+        var (where, forward) = SqlText.EventFilter(query, "@");
+        ascending = forward;
+        var command = _source.CreateCommand(select + where);
+        foreach (var (name, value) in SqlText.EventParameters(query)) command.Parameters.AddWithValue(name, value);
+        return command;
     }
 
     private static async Task<IReadOnlyList<TypeCount>> ReadCounts(NpgsqlCommand select, CancellationToken cancellation)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Pinwood.Backend.Storage;
@@ -106,10 +107,9 @@ public sealed class SqliteBackendStore : IBackendStore
         => Read(connection =>
         {
             using var select = connection.CreateCommand();
-            var (where, ascending) = SqlText.EventFilter(query, "$");
-            select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events" + where
-                + (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT $limit";
-            AddFilter(select, query);
+            var ascending = Filtered(select, SqlText.SelectEvents, query);
+            select.CommandText += (ascending ? " ORDER BY seq ASC" : " ORDER BY seq DESC") + " LIMIT $limit";
+            select.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 1, 1000));
             var rows = SqliteRows.Events(select);
             if (ascending) rows.Reverse();
             return (IReadOnlyList<StoredEvent>)rows;
@@ -119,22 +119,62 @@ public sealed class SqliteBackendStore : IBackendStore
         => Read(connection =>
         {
             using var select = connection.CreateCommand();
-            select.CommandText = "SELECT seq, event_id, event_type, user_id, revenue, received_at, body FROM events WHERE event_id = $id";
+            select.CommandText = SqlText.SelectEvents + " WHERE event_id = $id";
             select.Parameters.AddWithValue("$id", eventId);
             return SqliteRows.Events(select).FirstOrDefault();
         });
 
-    public Task<long> CountEventsAsync(CancellationToken cancellation = default)
-        => Read(connection => SqliteRows.Scalar(connection, "SELECT COUNT(*) FROM events"));
+    public Task<long> CountEventsAsync(EventQuery? filter = null, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var count = connection.CreateCommand();
+            Filtered(count, "SELECT COUNT(*) FROM events", (filter ?? new EventQuery()).WithoutPaging());
+            return Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+        });
 
-    public Task<IReadOnlyList<TypeCount>> CountTypesSinceAsync(long sinceMs, CancellationToken cancellation = default)
+    public Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default)
         => Read(connection =>
         {
             using var select = connection.CreateCommand();
-            select.CommandText = "SELECT event_type, COUNT(*), 0 FROM events WHERE received_at >= $since GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
-            select.Parameters.AddWithValue("$since", sinceMs);
+            Filtered(select, "SELECT event_type, COUNT(*), 0 FROM events", filter.WithoutPaging());
+            select.CommandText += " GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
             return SqliteRows.Counts(select);
         });
+
+    public Task<IReadOnlyList<MinuteCount>> CountOverTimeAsync(EventQuery filter, long bucketMs, CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            Filtered(select, "SELECT (received_at / $bucket) * $bucket AS start, event_type, COUNT(*) FROM events", filter.WithoutPaging());
+            select.CommandText += " GROUP BY start, event_type ORDER BY start, event_type";
+            select.Parameters.AddWithValue("$bucket", Math.Max(1, bucketMs));
+            using var reader = select.ExecuteReader();
+            var rows = new List<MinuteCount>();
+            while (reader.Read()) rows.Add(new MinuteCount(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2)));
+            return (IReadOnlyList<MinuteCount>)rows;
+        });
+
+    public Task<IReadOnlyList<string>> ListEventTypesAsync(CancellationToken cancellation = default)
+        => Read(connection =>
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT DISTINCT event_type FROM events ORDER BY event_type";
+            using var reader = select.ExecuteReader();
+            var types = new List<string>();
+            while (reader.Read()) types.Add(reader.GetString(0));
+            return (IReadOnlyList<string>)types;
+        });
+
+    public async IAsyncEnumerable<StoredEvent> StreamEventsAsync(EventQuery filter, [EnumeratorCancellation] CancellationToken cancellation = default)
+    {
+        await using var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(cancellation).ConfigureAwait(false);
+        await using var select = connection.CreateCommand();
+        Filtered(select, SqlText.SelectEvents, filter.WithoutPaging());
+        select.CommandText += " ORDER BY seq DESC";
+        await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) yield return SqlText.ReadEvent(reader);
+    }
 
     public Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
         => Read(connection =>
@@ -268,12 +308,12 @@ public sealed class SqliteBackendStore : IBackendStore
         return Task.FromResult(work(connection));
     }
 
-    private static void AddFilter(SqliteCommand command, EventQuery query)
+    /// <summary>Sets the command to <paramref name="select"/> with the query's WHERE clause and its parameters; true when it reads forward.</summary>
+    private static bool Filtered(SqliteCommand command, string select, EventQuery query)
     {
-        if (query.Type is not null) command.Parameters.AddWithValue("$type", query.Type);
-        if (query.User is not null) command.Parameters.AddWithValue("$user", query.User);
-        if (query.BeforeSeq is { } before) command.Parameters.AddWithValue("$before", before);
-        if (query.AfterSeq is { } after) command.Parameters.AddWithValue("$after", after);
-        command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 1, 1000));
+        var (where, ascending) = SqlText.EventFilter(query, "$");
+        command.CommandText = select + where;
+        foreach (var (name, value) in SqlText.EventParameters(query)) command.Parameters.AddWithValue("$" + name, value);
+        return ascending;
     }
 }

@@ -10,11 +10,7 @@ internal static class SqliteRows
     {
         using var reader = select.ExecuteReader();
         var rows = new List<StoredEvent>();
-        while (reader.Read())
-        {
-            rows.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetDouble(4), reader.GetInt64(5), reader.GetString(6)));
-        }
+        while (reader.Read()) rows.Add(SqlText.ReadEvent(reader));
         return rows;
     }
 
@@ -32,13 +28,6 @@ internal static class SqliteRows
         var rows = new List<ConsentAnswer>();
         while (reader.Read()) rows.Add(new ConsentAnswer(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0, reader.GetString(4), reader.GetInt64(5)));
         return rows;
-    }
-
-    public static long Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     public static void Execute(SqliteConnection connection, string sql)

@@ -7,6 +7,8 @@ using Pinwood.Engine.Scenes;
 using Pinwood.Game.Core;
 using Pinwood.Game.Progress;
 
+using Pinwood.Game.Content.Screens;
+
 namespace Pinwood.Game.Content;
 
 /// <summary>The game scene (build index 1): camera, hit plane, background, the bootstrap, and the screens.</summary>
@@ -36,9 +38,6 @@ public static class GameSceneBuilder
     public const float BackgroundDepth = 8f;
     public const float BackgroundSize = 60f;
 
-    /// <summary>Builds the screens onto the canvas (installed by the screen code; <see cref="GameSetup"/> does it).</summary>
-    public static Action? BuildScreens { get; set; }
-
     public static void Register(EngineRuntime runtime)
     {
         DefineLayers();
@@ -57,9 +56,8 @@ public static class GameSceneBuilder
 
     public static void Build()
     {
-        // The session and the level lifecycle call into the HUD on every touch and load; without it the first touch would fail deep in the input step.
-        var buildScreens = BuildScreens ?? throw new InvalidOperationException("The game scene has no screens: register it through GameSetup.Register.");
-        buildScreens();
+        // The screens come first: the session and the level lifecycle call into the HUD on every touch and load.
+        UiScreensBuilder.Build();
         var igniter = new GameObject("GameIgniter").AddComponent<GameIgniter>();
         igniter.Config = GameConfigAsset.Create();
         igniter.PlayerData = new PlayerData();

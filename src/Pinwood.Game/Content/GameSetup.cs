@@ -16,7 +16,6 @@ public static class GameSetup
     public static void Register(EngineRuntime runtime, HttpClient http, Uri? tuningEndpoint)
     {
         var remoteConfig = new RemoteConfigService(http, tuningEndpoint, runtime.Facts.PersistentDataPath, runtime.SystemClock);
-        UiScreensBuilder.Install();
         GameSceneBuilder.Register(runtime);
         FirstSceneBuilder.Register(new RemoteConfigTuning(remoteConfig));
     }
@@ -24,7 +23,6 @@ public static class GameSetup
     /// <summary>Registers only the game scene with its screens (tests and hosts that start in the game scene).</summary>
     public static void Register(EngineRuntime runtime)
     {
-        UiScreensBuilder.Install();
         GameSceneBuilder.Register(runtime);
     }
 

@@ -45,7 +45,7 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
         BuiltLevel built;
         try
         {
-            built = _building.Remove(file.Path, out var ahead) ? ahead.GetAwaiter().GetResult() : Build(file);
+            built = _building.Remove(file.Path, out var ahead) ? ahead.GetAwaiter().GetResult() : Build(file, PictureBeside);
         }
         catch (InvalidDataException e)
         {
@@ -63,6 +63,14 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
         return built;
     }
 
+    /// <summary>Drops what is kept of a file (built, pending or refused), so the next <see cref="Get"/> reads it again.</summary>
+    public void Forget(string path)
+    {
+        if (_levels.Remove(path, out var node)) _recent.Remove(node);
+        _building.Remove(path);
+        _refused.Remove(path);
+    }
+
     /// <summary>
     /// Starts building the level on a worker thread, its final picture decoded with it. Building touches no runtime
     /// state (files, parse, checks, meshes, collider boxes, pixels), so it can run while frames go on; a failure
@@ -71,20 +79,33 @@ public sealed class LevelCache(int capacity = LevelCache.DefaultCapacity)
     public void Prebuild(AssetFile file)
     {
         if (_levels.ContainsKey(file.Path) || _building.ContainsKey(file.Path) || _refused.ContainsKey(file.Path)) return;
-        _building[file.Path] = Task.Run(() =>
-        {
-            var built = Build(file);
-            if (PictureFile(file, built.File.LevelName) is { } picture) built.GivePicture(Texture2D.Decode(File.ReadAllBytes(picture), built.File.LevelName));
-            return built;
-        });
+        _building[file.Path] = Task.Run(() => Build(file, PictureFile));
     }
 
-    /// <summary>"LevelSprites/{name}.png" beside the level's folder, if the picture exists.</summary>
+    /// <summary>Builds the level and decodes the picture <paramref name="pictureOf"/> finds for it, if any.</summary>
+    private static BuiltLevel Build(AssetFile file, Func<AssetFile, string, string?> pictureOf)
+    {
+        var built = Build(file);
+        if (pictureOf(file, built.File.LevelName) is { } picture) built.GivePicture(Texture2D.Decode(File.ReadAllBytes(picture), built.File.LevelName));
+        return built;
+    }
+
+    /// <summary>"{name}.png" beside the file, as a player's own levels keep their pictures (shipped ones load theirs as assets).</summary>
+    private static string? PictureBeside(AssetFile level, string name)
+    {
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\', '.']) >= 0) return null;
+        var beside = Path.Combine(Path.GetDirectoryName(level.FullPath)!, name + ".png");
+        return File.Exists(beside) ? beside : null;
+    }
+
+    /// <summary>The picture beside the file, else "LevelSprites/{name}.png" beside the level's folder, if either exists.</summary>
     private static string? PictureFile(AssetFile level, string name)
     {
+        if (PictureBeside(level, name) is { } beside) return beside;
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\', '.']) >= 0) return null;
         var root = level.FullPath[..^(level.Path.Length + ".json".Length)];
         var picture = Path.Combine(root, LevelData.PictureFolder, name + ".png");
-        return name.Length > 0 && name.IndexOfAny(['/', '\\', '.']) < 0 && File.Exists(picture) ? picture : null;
+        return File.Exists(picture) ? picture : null;
     }
 
     private static BuiltLevel Build(AssetFile file)

@@ -16,7 +16,7 @@ public sealed class LevelFile
     public LevelFileOutline Outline = new();
     public List<LevelFileColor> PieceColors = [];
     public float FinalSpriteSize = 1f;
-    public LevelFileVector FinalSpriteOffset = new();
+    public LevelFilePoint FinalSpriteOffset = new();
     public float FinalSpriteRotation;
     public LevelFileBounds FinalSpriteRect = new();
 }

@@ -12,5 +12,5 @@ public sealed class LevelFilePiece
     public int HingeParent = -1;
     public LevelFileVector HingeAnchor = new();
     public int DependentPiece = -1;
-    public LevelFileVector GrabPoint = new();
+    public LevelFilePoint GrabPoint = new();
 }

@@ -17,6 +17,7 @@ public static class LevelTemplates
     public static void Register(EngineRuntime runtime)
     {
         var cache = runtime.GetService(static _ => new LevelCache());
+        runtime.GetService<ICustomLevelTemplates>(r => new CustomLevelTemplates(cache, CustomLevels.Of(r)));
         Resources.AddLoader<Prefab>(".json", file => file.Path.StartsWith(LevelsPrefix, StringComparison.Ordinal) ? Template(cache, file) : null!);
         var assets = runtime.Facts.AssetsPath;
         NextLevelHint.Of(runtime).Announced += path =>

@@ -253,6 +253,8 @@ public static class LevelValidator
 
     private static bool Within(LevelFileVector v) => Within(v.x) && Within(v.y) && Within(v.z);
 
+    private static bool Within(LevelFilePoint p) => Within(p.x) && Within(p.y);
+
     private static bool AllWithin(float[] values) => Array.TrueForAll(values, Within);
 
     private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);

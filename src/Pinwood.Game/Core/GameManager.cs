@@ -28,6 +28,11 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnEnable() => InputManager.Instance.InputDownEvent += OnInputDown;
 
+    protected override void OnDisable()
+    {
+        if (InputManager.Exists) InputManager.Instance.InputDownEvent -= OnInputDown;
+    }
+
     protected override void Start()
     {
         var timer = Config.InterTimer;
@@ -66,13 +71,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public void RestartGame()
     {
-        AnalyticManager.Instance.OnGameLost(_levelTimer);
+        if (!LevelManager.Instance.IsCustomLevel) AnalyticManager.Instance.OnGameLost(_levelTimer);
         RestartCount++;
         LevelManager.Instance.LoadLevel();
     }
 
     public void GameWon()
     {
+        if (LevelManager.Instance.IsCustomLevel)
+        {
+            // The player's own levels count toward nothing: no progress, no level events.
+            RestartCount = 0;
+            HapticPulse.Play(HapticType.MediumImpact);
+            return;
+        }
         AnalyticManager.Instance.OnGameWon(_levelTimer);
         var playerData = GameIgniter.Instance.PlayerData;
         playerData.IncreaseProgress();

@@ -36,6 +36,14 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     public int CurrentLevelId;
     public bool IsLevelsShuffled;
 
+    /// <summary>The player's own level in play, or null while the shipped levels are played.</summary>
+    public string? CustomLevelName { get; private set; }
+
+    public bool IsCustomLevel => CustomLevelName is not null;
+
+    /// <summary>Raised once the win of one of the player's own levels has played out and the shipped level is back.</summary>
+    public event Action<string>? CustomLevelWon;
+
     private static GameIgniter Igniter => GameIgniter.Instance;
 
     protected override void Awake()
@@ -54,6 +62,11 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             return;
         }
         ClearLevel();
+        if (CustomLevelName is { } custom)
+        {
+            if (LoadCustomLevel(custom)) return;
+            CustomLevelName = null;
+        }
         CurrentLevelId = GetCurrentLevelId();
         var template = Resources.Load<Prefab>(LevelPath(CurrentLevelId));
         if (template is null)
@@ -74,6 +87,43 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         AnalyticManager.Instance.OnGameStart();
         SetScales();
         Debug.Log($"Level {CurrentLevelId} started");
+    }
+
+    /// <summary>Plays one of the player's own levels (from the data folder) instead of the shipped order.</summary>
+    public void PlayCustom(string name)
+    {
+        CustomLevelName = name;
+        LoadLevel();
+    }
+
+    /// <summary>Back to the shipped levels where the player left them.</summary>
+    public void LeaveCustom()
+    {
+        CustomLevelName = null;
+        LoadLevel();
+    }
+
+    /// <summary>False, with a log line, when the level cannot be played; the shipped level comes up instead.</summary>
+    private bool LoadCustomLevel(string name)
+    {
+        Prefab template;
+        try
+        {
+            template = EngineRuntime.Current.FindService<ICustomLevelTemplates>()?.Load(name)
+                ?? throw new InvalidDataException("this game has no place for own levels");
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogWarning($"Your level '{name}' cannot be played: {e.Message}");
+            return false;
+        }
+        Level = Instantiate(template).GetComponent<LevelData>();
+        UIContext.GetElement<UIIngame>()!.OnLevelStart();
+        PlayerController.Instance.Clear();
+        GameManager.Instance.Clear();
+        SetScales();
+        Debug.Log($"Your level '{name}' started");
+        return true;
     }
 
     public int GetCurrentLevelId()
@@ -101,6 +151,12 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         foreach (var piece in Level!.PieceTransforms)
             if (!piece.IsSnapped) return;
         GameManager.Instance.GameWon();
+        if (CustomLevelName is { } custom)
+        {
+            Debug.Log($"Your level '{custom}' won");
+            GameWonAnim();
+            return;
+        }
         Debug.Log($"Level {CurrentLevelId} won");
         AnnounceNextLevel();
         GameWonAnim();
@@ -122,6 +178,16 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         root.TweenBlendableScaleBy(new Vector3(-0.2f), 0.3f).SetDelay(1.3f).SetEase(Ease.InQuad);
         var mask = QuadMask.transform;
         mask.TweenMove(new Vector3(0, 0, mask.position.Z), MaskSlideSeconds).SetEase(Ease.Linear);
+        if (CustomLevelName is { } custom)
+        {
+            // Own levels pay nothing and open no level-end card: the picture shows, then the shipped level is back.
+            Tween.DelayedCall(WinAnimationSeconds, () =>
+            {
+                LeaveCustom();
+                CustomLevelWon?.Invoke(custom);
+            });
+            return;
+        }
         UIElement next = IsChestLevel() ? UIContext.GetElement<UIChest>()! : UIContext.GetElement<UIGameEnd>()!;
         Tween.DelayedCall(WinAnimationSeconds, next.Activate);
     }

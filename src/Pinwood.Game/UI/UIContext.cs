@@ -1,16 +1,25 @@
 using Pinwood.Engine.Objects;
+using Pinwood.Engine.Runtime;
 
 namespace Pinwood.Game.UI;
 
-/// <summary>The registry of the game's screens, so any part of the game can find a screen by its type.</summary>
+/// <summary>
+/// The registry of the game's screens, so any part of the game can find a screen by its type. Kept per runtime, as
+/// the screens themselves are: a runtime never sees another one's screens.
+/// </summary>
 public static class UIContext
 {
-    private static List<UIElement>? _elements;
+    private sealed class Registry
+    {
+        public List<UIElement>? Elements;
+    }
 
-    private static List<UIElement> Elements => _elements ??= EngineObject.FindObjectsOfType<UIElement>();
+    private static Registry Current => EngineRuntime.Current.GetService(static _ => new Registry());
+
+    private static List<UIElement> Elements => Current.Elements ??= EngineObject.FindObjectsOfType<UIElement>();
 
     /// <summary>Rebuilds the registry from the screens on active objects of the loaded scenes.</summary>
-    public static void UpdateElements() => _elements = EngineObject.FindObjectsOfType<UIElement>();
+    public static void UpdateElements() => Current.Elements = EngineObject.FindObjectsOfType<UIElement>();
 
     /// <summary>The first registered screen of type <typeparamref name="T"/>, or null.</summary>
     public static T? GetElement<T>() where T : UIElement

@@ -10,10 +10,10 @@ public sealed class StandaloneProcess : IDisposable
     private readonly TaskCompletionSource<string> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output = new();
 
-    public StandaloneProcess(string database)
+    public StandaloneProcess(string database, params string[] options)
     {
         // Watched, so that the backend ends with the test process even where dispose never runs (a killed test host).
-        var command = ParentWatch.Command("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pinwood.Backend.dll"), "--database", database, "--port", "0", "--assets", Path.Combine(RepositoryRoot.Path, "assets")]);
+        var command = ParentWatch.Command("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pinwood.Backend.dll"), "--database", database, "--port", "0", "--assets", Path.Combine(RepositoryRoot.Path, "assets"), .. options]);
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in command.Skip(1)) start.ArgumentList.Add(arg);
         start.Environment.Remove("LUMO_PAYLOAD_KEY");

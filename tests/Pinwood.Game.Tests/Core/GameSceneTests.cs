@@ -20,6 +20,32 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_session_switched_off_and_on_again_counts_each_press_once_and_none_while_off()
+    {
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
+        host.Frame(3);
+        var session = GameManager.Instance;
+        var point = new System.Numerics.Vector2(5, 5);
+        void Press()
+        {
+            Pinwood.Game.Core.Solver.Finger.Press(point);
+            host.Frame();
+            Pinwood.Game.Core.Solver.Finger.Release(point);
+            host.Frame();
+        }
+        Press();
+        Assert.True(session.IsGameStarted);
+
+        session.enabled = false;
+        Press();
+        Assert.Equal(0, session.MoveCount);
+        session.enabled = true;
+        Press();
+
+        Assert.Equal(1, session.MoveCount);
+    }
+
+    [Fact]
     public void WinGame_snaps_every_piece_and_counts_one_win()
     {
         using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);

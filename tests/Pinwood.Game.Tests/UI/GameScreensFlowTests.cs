@@ -18,7 +18,6 @@ public sealed class GameScreensFlowTests : IDisposable
 
     private static void Setup(EngineRuntime runtime)
     {
-        UiScreensBuilder.Install();
         GameSceneBuilder.Register(runtime);
     }
 

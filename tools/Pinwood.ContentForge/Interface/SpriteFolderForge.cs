@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Output;
 
 namespace Pinwood.ContentForge.Interface;

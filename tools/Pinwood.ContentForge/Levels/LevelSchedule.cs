@@ -1,3 +1,4 @@
+using Pinwood.Authoring.Levels;
 namespace Pinwood.ContentForge.Levels;
 
 /// <summary>The shipped level ids and the difficulty curve over them.</summary>

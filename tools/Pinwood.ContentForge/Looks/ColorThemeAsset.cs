@@ -1,4 +1,3 @@
-using Pinwood.ContentForge.Model;
 
 namespace Pinwood.ContentForge.Looks;
 

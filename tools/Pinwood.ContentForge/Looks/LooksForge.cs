@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Output;
 using SkiaSharp;
 

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Pinwood.Authoring.Illustrations;
 using Pinwood.ContentForge.Output;
 
 namespace Pinwood.ContentForge.Looks;

@@ -1,4 +1,3 @@
-using Pinwood.ContentForge.Model;
 using SkiaSharp;
 
 namespace Pinwood.ContentForge.Looks;

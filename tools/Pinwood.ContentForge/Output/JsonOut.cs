@@ -11,10 +11,12 @@ public static class JsonOut
 
     public static string Serialize<T>(T value, bool indented) => JsonSerializer.Serialize(value, indented ? Indented : Compact) + "\n";
 
-    public static void Write<T>(string path, T value, bool indented = true)
+    public static void Write<T>(string path, T value, bool indented = true) => WriteText(path, Serialize(value, indented));
+
+    public static void WriteText(string path, string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, Serialize(value, indented).ReplaceLineEndings("\n"), new UTF8Encoding(false));
+        File.WriteAllText(path, json.ReplaceLineEndings("\n"), new UTF8Encoding(false));
     }
 
     public static T Read<T>(string path) =>

@@ -6,9 +6,6 @@ namespace Pinwood.Game.Content.Screens;
 /// <summary>Builds every screen of the game scene, each on its own 1080×1920 canvas; the HUD is shown, the rest hidden.</summary>
 public static class UiScreensBuilder
 {
-    /// <summary>Makes the game scene build these screens (call once, before the scene loads).</summary>
-    public static void Install() => GameSceneBuilder.BuildScreens = () => Build();
-
     public static GameScreens Build()
     {
         var settings = SettingsLayout.Build();

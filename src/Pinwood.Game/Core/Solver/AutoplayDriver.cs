@@ -28,6 +28,8 @@ public sealed class AutoplayDriver : MonoBehaviour
     private TextWriter _output = TextWriter.Null;
     private FrameReport? _report;
     private IReadOnlyList<int>? _levelIds;
+    private string? _customLevel;
+    private bool _customAsked;
     private LevelData? _previous;
 
     public int Played { get; private set; }
@@ -41,9 +43,11 @@ public sealed class AutoplayDriver : MonoBehaviour
 
     /// <summary>
     /// Adds the driver to the current runtime (it survives scene loads and starts on the next frame).
-    /// <paramref name="levelIds"/>, when given, chooses the level played at each step instead of the level order.
+    /// <paramref name="levelIds"/>, when given, chooses the level played at each step instead of the level order;
+    /// <paramref name="customLevel"/> plays one of the player's own levels instead.
     /// </summary>
-    public static AutoplayDriver Install(int levels, TextWriter output, FrameReport? report = null, IReadOnlyList<int>? levelIds = null)
+    public static AutoplayDriver Install(int levels, TextWriter output, FrameReport? report = null, IReadOnlyList<int>? levelIds = null,
+        string? customLevel = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(levels);
         var go = new GameObject("Autoplay");
@@ -53,6 +57,8 @@ public sealed class AutoplayDriver : MonoBehaviour
         driver._output = output;
         driver._report = report;
         driver._levelIds = levelIds;
+        driver._customLevel = customLevel;
+        if (customLevel is not null) driver._levels = Math.Min(levels, 1);
         return driver;
     }
 
@@ -139,6 +145,14 @@ public sealed class AutoplayDriver : MonoBehaviour
         var manager = FindObjectOfType<LevelManager>();
         if (manager is null || manager.Level is not { } level || !level.IsAlive() || ReferenceEquals(level, _previous)) return null;
         if (!level.PieceTransforms.TrueForAll(static p => !p.IsSnapped)) return null;
+        if (_customLevel is not null)
+        {
+            if (manager.CustomLevelName == _customLevel) return level;
+            // Asked once: a level that cannot be played brings the shipped one back, and the wait ends with "no level came up".
+            if (!_customAsked) manager.PlayCustom(_customLevel);
+            _customAsked = true;
+            return null;
+        }
         if (_levelIds is null || manager.CurrentLevelId == _levelIds[index]) return level;
         GameIgniter.Instance.PlayerData.Model.CurrentLevelId = _levelIds[index];
         manager.LoadLevel();

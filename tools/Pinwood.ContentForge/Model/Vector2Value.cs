@@ -1,5 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Pinwood.ContentForge.Model;
-
-public sealed record Vector2Value([property: JsonPropertyName("x")] double X, [property: JsonPropertyName("y")] double Y);
