@@ -38,14 +38,18 @@ public static class Program
         },
     });
 
-    private static int Pins(string outDir)
+    /// <summary>Logs to the console; false (with the reason said) when there is no display to open a window on.</summary>
+    private static bool Prepare()
     {
         Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (DisplayCheck.HasDisplay()) return true;
+        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+        return false;
+    }
+
+    private static int Pins(string outDir)
+    {
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(PinGridScene.Build);
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
@@ -63,12 +67,7 @@ public static class Program
     /// </summary>
     private static int Levels(string outDir)
     {
-        Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(LevelTurnover.BuildStage);
         host.Start();
         var counts = new List<int>();
@@ -87,12 +86,7 @@ public static class Program
 
     private static int RenderDemo(string outDir)
     {
-        Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(RenderTestScene.Build);
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
