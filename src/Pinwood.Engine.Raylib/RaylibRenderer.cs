@@ -84,8 +84,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     {
         if (_view.Id != 0 && _view.Texture.Width == width && _view.Texture.Height == height) return;
         UnloadTargets();
-        _view = LoadRenderTexture(width, height);
-        SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         var sw = Math.Max(1, width / ShadowPass.Downscale);
         var sh = Math.Max(1, height / ShadowPass.Downscale);
         _shadowCoverage = LoadRenderTexture(sw, sh);
@@ -96,7 +94,26 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
             _stillLayer = MultisampleTarget.TryCreate(width, height, 0);
             _frame = _stillLayer is null ? null : MultisampleTarget.TryCreate(width, height, _samples);
         }
+        // With the cached layers the world is drawn elsewhere and the view takes only copies and the flat UI, so it
+        // needs no depth buffer; without them the world is drawn straight into it.
+        _view = _frame is null ? LoadRenderTexture(width, height) : LoadColorTarget(width, height);
+        SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         _changes.Invalidate();
+    }
+
+    /// <summary>A render texture with a colour texture only (UnloadRenderTexture frees it like any other).</summary>
+    private static RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(target.Id, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (complete) return target;
+        UnloadRenderTexture(target);
+        return LoadRenderTexture(width, height);
     }
 
     /// <summary>Marks the picture as lost, so the next frame is drawn in full (after the window was covered, say).</summary>
