@@ -45,6 +45,17 @@ public static class RenderProbe
     /// <summary>GPU mesh copies held after each level of <see cref="LevelTurnover"/>, in order.</summary>
     public static int[] MeshCopiesPerLevel => LevelMeshes.Value;
 
+    private static readonly Lazy<(ImageResult Moving, ImageResult Still, ImageResult PlainMoving, ImageResult PlainStill)> StackShots = new(() =>
+    {
+        var dir = Run("stack");
+        var plain = Run("stack-plain");
+        return (Load(Path.Combine(dir, "moving.png")), Load(Path.Combine(dir, "still.png")),
+            Load(Path.Combine(plain, "moving.png")), Load(Path.Combine(plain, "still.png")));
+    });
+
+    /// <summary>The stacked squares while the lower one moves and once it rests; and both with its shadow off.</summary>
+    public static (ImageResult Moving, ImageResult Still, ImageResult PlainMoving, ImageResult PlainStill) Stack => StackShots.Value;
+
     public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
 
     private static string? FindSkipReason()

@@ -15,7 +15,7 @@ namespace Lumo.Analytics;
 /// the main-thread dispatcher. Capped at <see cref="MaxEvents"/> events or <see cref="MaxBytes"/> bytes,
 /// oldest first out.
 /// </summary>
-public sealed class EventOutbox
+internal sealed class EventOutbox
 {
     public const string FolderName = "lumo-outbox";
     public const int MaxEvents = 10_000;
@@ -24,7 +24,7 @@ public sealed class EventOutbox
 
     private readonly Channel<Func<Task>> _work = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly MainThreadDispatcher _dispatcher;
-    private readonly byte[]? _key;
+    private readonly string? _key;
     private readonly LinkedList<Entry> _order = new();
     private readonly Dictionary<string, LinkedListNode<Entry>> _byId = new(StringComparer.Ordinal);
     private readonly Task _worker;
@@ -34,7 +34,7 @@ public sealed class EventOutbox
     public EventOutbox(string folder, string? key, MainThreadDispatcher dispatcher, int maxEvents = MaxEvents, long maxBytes = MaxBytes)
     {
         Folder = folder;
-        _key = key is null ? null : Encoding.UTF8.GetBytes(key);
+        _key = key;
         _dispatcher = dispatcher;
         EventLimit = maxEvents;
         ByteLimit = maxBytes;
@@ -77,15 +77,15 @@ public sealed class EventOutbox
     public void Store(EventBase item, Action stored) => Store(item, null, stored);
 
     /// <summary>
-    /// Writes the event, then calls <paramref name="stored"/> on the main thread. <paramref name="sealedText"/>, when
+    /// Writes the event, then calls <paramref name="stored"/> on the main thread. <paramref name="sealedBody"/>, when
     /// given, is the event already sealed with the payload key (the very body that is posted), kept as it is;
     /// otherwise the event is serialised and sealed here.
     /// </summary>
-    public void Store(EventBase item, string? sealedText, Action stored) => Enqueue(() =>
+    public void Store(EventBase item, byte[]? sealedBody, Action stored) => Enqueue(() =>
     {
         try
         {
-            var text = sealedText ?? Seal(item);
+            var text = sealedBody ?? RequestEnvelope.Build(item, true, _key).Body;
             if (text is null)
             {
                 Log.Warn("Event " + item.Id + " could not be sealed; it is not kept across restarts", nameof(EventOutbox));
@@ -95,7 +95,7 @@ public sealed class EventOutbox
                 // A running number, continued from the files already there, keeps names in storing order
                 // (time-ordered ids are not ordered within one millisecond).
                 var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
-                new AtomicFile(file).WriteText(text);
+                new AtomicFile(file).Write(text);
                 Index(item.Id, file, text.Length);
                 Trim();
             }
@@ -106,13 +106,6 @@ public sealed class EventOutbox
         }
         Post(stored);
     });
-
-    private string? Seal(EventBase item)
-    {
-        var plain = Encoding.UTF8.GetBytes(LumoJson.Serialize(item));
-        var sealedBytes = _key is null ? null : Crpyto.InternalEncrypt(plain, _key, null);
-        return sealedBytes is null ? null : Convert.ToBase64String(sealedBytes);
-    }
 
     private long NextSequence()
     {
@@ -154,7 +147,7 @@ public sealed class EventOutbox
         try
         {
             var bytes = Convert.FromBase64String(File.ReadAllText(file));
-            var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, _key, 0);
+            var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, Encoding.UTF8.GetBytes(_key), 0);
             var restored = plain is null ? null : LumoJson.Deserialize<RestoredEvent>(Encoding.UTF8.GetString(plain));
             return restored is { Id.Length: > 0, EventType.Length: > 0 } ? restored : null;
         }

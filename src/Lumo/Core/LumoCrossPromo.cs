@@ -33,7 +33,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
 
     public bool IsReady() => _videoInCache;
 
-    public GetCrossPromotionResponse? Game() => _promoGame;
+    internal GetCrossPromotionResponse? Game() => _promoGame;
 
     public string BasePath() => _basePath;
 
@@ -100,7 +100,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         _promoGame = null;
     }
 
-    public void OnCandidates(List<GetCrossPromotionResponse>? candidates)
+    internal void OnCandidates(List<GetCrossPromotionResponse>? candidates)
     {
         try
         {
@@ -140,7 +140,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
     }
 
-    public void OnRequestError(RequestError error)
+    internal void OnRequestError(RequestError error)
     {
         _ = error;
         Log.Debug("Cross Promotion returned error!");

@@ -1,9 +1,10 @@
+using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
 
 namespace Lumo.UI.Consent;
 
 /// <summary>The first consent screen: welcome, three switches (privacy and age required, ads optional), start.</summary>
-public static class InitialScreenLayout
+internal static class InitialScreenLayout
 {
     public const string Title = "Welcome to [REPLACE_GAME_NAME]!";
     public const string Desc = "We care about your privacy. Before you play, please read and accept the terms below. You can change your choices at any time in the settings.";
@@ -12,6 +13,7 @@ public static class InitialScreenLayout
     public static readonly string AgeRow = "I am 16 or older and accept the " + ConsentStyle.Link("terms", "Terms of Service") + ".";
     public const string TellMore = "What do we share?";
     public const string Accept = "Start playing";
+    public const string StartHint = "Switch on the Privacy Policy and age rows to start.";
 
     public static UIInitialGDPR Build(UiNode canvas)
     {
@@ -27,6 +29,8 @@ public static class InitialScreenLayout
         screen.RowAnalyticsText.onLinkClicked.AddListener(_ => screen.OnAnalyticsButton());
         column.LinkLine("TellMore", TellMore, screen.OnTellMeMoreButton);
         (screen.StartButton, screen.AcceptButtonText) = column.Button("StartButton", Accept, screen.OnAcceptButton);
+        screen.StartHintText = column.Label("StartHint", StartHint, ConsentStyle.SmallSize, 50, TextAnchor.MiddleCenter, ConsentStyle.Muted);
+        screen.StartHintText.raycastTarget = false;
         column.Finish();
         return screen;
     }
