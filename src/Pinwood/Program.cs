@@ -60,6 +60,7 @@ public static class Program
                 runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
                 DebugOptions.OpenAtStart = options.Debug;
                 GameSetup.Register(runtime, http, backend.TuningEndpoint);
+                runtime.GetService<Game.Content.Editing.ILevelAuthoring>(_ => new ChildProcessAuthoring(dataPath, assetsPath));
                 if (options.TourDir is { } tourDir)
                 {
                     tour = TourDriver.Install(tourDir, shots => TourSheet.Write(shots, tourDir, assetsPath), Console.Out);
