@@ -15,6 +15,6 @@ public interface ILevelAuthoring
     /// <returns>The saved level's name, or why the picture could not become a level.</returns>
     Task<ImportOutcome> ImportAsync(string picturePath, int pieces, CancellationToken cancel);
 
-    /// <summary>The content rules a made level keeps beyond the game's own checks; empty when it keeps them all.</summary>
+    /// <summary>The game's own check of a level and the content rules a made level keeps beside it; empty when it keeps them all.</summary>
     IReadOnlyList<string> Check(LevelFile level);
 }

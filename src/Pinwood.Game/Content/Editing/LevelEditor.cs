@@ -9,19 +9,19 @@ namespace Pinwood.Game.Content.Editing;
 public sealed class LevelEditor
 {
     private readonly CustomLevels _levels;
-    private readonly Func<LevelFile, IReadOnlyList<string>> _contentChecks;
+    private readonly Func<LevelFile, IReadOnlyList<string>> _checks;
     private byte[]? _picture;
 
     /// <param name="levels">Where the level is saved.</param>
     /// <param name="level">The level to edit; the editor works on a copy, so the caller's file stays as it was.</param>
     /// <param name="picture">The picture to save beside a level that has none in the folder yet (a copied shipped level).</param>
-    /// <param name="contentChecks">Content rules beyond the game's own checks (none when not given).</param>
-    public LevelEditor(CustomLevels levels, LevelFile level, byte[]? picture = null, Func<LevelFile, IReadOnlyList<string>>? contentChecks = null)
+    /// <param name="checks">The game's own check with the content rules beside it; the game's check alone when not given.</param>
+    public LevelEditor(CustomLevels levels, LevelFile level, byte[]? picture = null, Func<LevelFile, IReadOnlyList<string>>? checks = null)
     {
         _levels = levels;
         Level = GameLevelJson.Parse(GameLevelJson.Serialize(level));
         _picture = picture;
-        _contentChecks = contentChecks ?? (static _ => []);
+        _checks = checks ?? GameCheck;
     }
 
     public LevelFile Level { get; }
@@ -36,15 +36,11 @@ public sealed class LevelEditor
 
     public int PieceCount => Level.PieceTransforms.Count;
 
-    /// <summary>Why the level cannot be played (the game's check first), then what the content rules find; empty when it is good.</summary>
-    public IReadOnlyList<string> Problems()
-    {
-        var problems = new List<string>();
-        if (LevelValidator.Validate(Level, Level.LevelName) is { } refused) problems.Add(refused);
-        foreach (var rule in _contentChecks(Level))
-            if (!problems.Contains(rule)) problems.Add(rule);
-        return problems;
-    }
+    /// <summary>What the checks find with the level as it is now; empty when it is good.</summary>
+    public IReadOnlyList<string> Problems() => _checks(Level);
+
+    private static IReadOnlyList<string> GameCheck(LevelFile level) =>
+        LevelValidator.Validate(level, level.LevelName) is { } refused ? [refused] : [];
 
     /// <summary>
     /// Puts the piece's pin at <paramref name="pin"/>, a point in the piece's own frame. The piece stays where it is in

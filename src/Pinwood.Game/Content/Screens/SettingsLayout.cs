@@ -42,6 +42,7 @@ public static class SettingsLayout
         var moreGames = ScreenParts.SpriteButton(card, "MoreGamesButton", "ButtonOrange", ScreenPalette.Orange, AnchorPreset.Center, RowButton, new Vector2(0, -420), screen.OnMoreGamesButton);
         ScreenParts.Label(Ui.Node(moreGames), "Label", "More games", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
         screen.MoreGamesButton = moreGames;
+        OwnLevelsEntries.Add(card, screen);
 
         ScreenParts.StartHidden(screen);
         return screen;
