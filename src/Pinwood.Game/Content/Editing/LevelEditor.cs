@@ -44,7 +44,8 @@ public sealed class LevelEditor
 
     /// <summary>
     /// Puts the piece's pin at <paramref name="pin"/>, a point in the piece's own frame. The piece stays where it is in
-    /// both poses: its outline is re-expressed about the new pin and each pose moves by the offset turned with it.
+    /// the solved picture: its outline is re-expressed about the new pin and the solved pose moves by the offset turned
+    /// with it. A pin holds its piece to one board point, so the start pose keeps its angle about that same point.
     /// </summary>
     /// <exception cref="InvalidOperationException">The piece turns on its parent's hinge, so its pin is not its own to move.</exception>
     public void MovePin(int piece, Vector2 pin)
@@ -58,8 +59,9 @@ public sealed class LevelEditor
             data.Polygon[i + 1] -= pin.Y;
         }
         data.GrabPoint = Point(data.GrabPoint.ToVector2() - pin);
-        MovePose(data.CorrectTransform, pin);
-        MovePose(data.StartTransform, pin);
+        var moved = LevelValidator.Place(data.CorrectTransform, pin);
+        data.CorrectTransform.Position = new LevelFileVector { x = moved.X, y = moved.Y, z = data.CorrectTransform.Position.z };
+        data.StartTransform.Position = new LevelFileVector { x = moved.X, y = moved.Y, z = data.StartTransform.Position.z };
         data.PinClearance = (float)Planar.DistanceToEdges(data.Polygon, Vector2.Zero);
         // Pieces hinged on this one keep their hinge point where it is on the piece.
         foreach (var child in Level.PieceTransforms.Where(p => p.HingeParent == piece))
@@ -139,12 +141,6 @@ public sealed class LevelEditor
             pose.Rotation = new LevelFileVector { z = Wrap(poses[i].Degrees) };
         }
         Touch();
-    }
-
-    private static void MovePose(LevelFilePose pose, Vector2 pin)
-    {
-        var moved = LevelValidator.Place(pose, pin);
-        pose.Position = new LevelFileVector { x = moved.X, y = moved.Y, z = pose.Position.z };
     }
 
     private LevelFilePiece Piece(int index) =>

@@ -22,7 +22,7 @@ public static class LevelEditorLayout
         screen.TitleText = ScreenParts.Label(top, "Title", "", ScreenParts.LabelSize, AnchorPreset.TopCenter, new Vector2(1000, 90), new Vector2(0, -50));
         screen.ProblemsText = top.Text("Problems", "", 30, AnchorPreset.TopCenter, new Vector2(1020, 200), new Vector2(0, -200), TextAnchor.UpperCenter, ScreenPalette.Ink);
 
-        var panel = root.Panel("Edit", AnchorPreset.BottomCenter, new Vector2(1080, 640), new Vector2(0, 320), ScreenPalette.Card);
+        var panel = root.Panel("Edit", AnchorPreset.BottomCenter, new Vector2(1080, 640), new Vector2(0, 130), ScreenPalette.Card);
         screen.EditPanel = panel.gameObject;
         var blue = ScreenPalette.Blue;
         var gray = ScreenPalette.Gray;

@@ -12,7 +12,7 @@ public static class MakeLevelLayout
     public const int SortOrder = 22;
     public static readonly Vector2 CardSize = new(960, 1500);
     public static readonly Vector2 Row = new(800, 120);
-    public static readonly Vector2 Preview = new(700, 700);
+    public static readonly Vector2 Preview = new(640, 640);
 
     public static UIMakeLevel Build()
     {
@@ -34,7 +34,7 @@ public static class MakeLevelLayout
 
         var preview = card.Rect("Preview", AnchorPreset.StretchAll);
         screen.PreviewPanel = preview.gameObject;
-        var frame = preview.Panel("Frame", AnchorPreset.Center, Preview + new Vector2(20, 20), new Vector2(0, 200), ScreenPalette.Ink);
+        var frame = preview.Panel("Frame", AnchorPreset.Center, Preview + new Vector2(20, 20), new Vector2(0, 150), ScreenPalette.Ink);
         var image = frame.Rect("Image", AnchorPreset.Center, Preview).Add<RawImage>();
         screen.PreviewImage = image;
         EditorParts.TextButton(preview, "FewerPieces", "-", ScreenPalette.Gray, AnchorPreset.Center, EditorParts.SmallButton, new Vector2(-260, -260), screen.FewerPieces, ScreenParts.LabelSize);
