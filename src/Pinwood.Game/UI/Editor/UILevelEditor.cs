@@ -41,12 +41,16 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
 
     public LevelEditSession? Session { get; private set; }
 
+    private PinDragger? _pins;
+
     public int SelectedPiece { get; private set; }
 
     /// <summary>Opens the level in the editor (the level on the board becomes it).</summary>
     public void Open(LevelEditor editor, byte[]? picture)
     {
         Session = new LevelEditSession(editor, picture);
+        _pins = new PinDragger(Session, piece => SelectedPiece = piece, Act);
+        _pins.Attach();
         editor.Changed += Refresh;
         SelectedPiece = 0;
         StatusText.text = "";
@@ -63,6 +67,8 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
             session.Editor.Changed -= Refresh;
             session.Close();
         }
+        _pins?.Detach();
+        _pins = null;
         Session = null;
         Deactivate();
     }
