@@ -13,7 +13,10 @@ namespace Pinwood;
 /// (`--headless --data-dir TEMP --import FILE --pieces N`), because checking a cut plays it on a runtime of its own;
 /// the level it made is then moved into the player's folder under a free name.
 /// </summary>
-public sealed partial class ChildProcessAuthoring(string dataPath, string assetsPath) : ILevelAuthoring
+/// <param name="dataPath">The player's data folder, where the made level is saved.</param>
+/// <param name="assetsPath">The game's assets, for the child's check.</param>
+/// <param name="program">The program and its first arguments to start the child with; this program when not given.</param>
+public sealed partial class ChildProcessAuthoring(string dataPath, string assetsPath, IReadOnlyList<string>? program = null) : ILevelAuthoring
 {
     public PicturePreview Preview(string picturePath)
     {
@@ -29,15 +32,9 @@ public sealed partial class ChildProcessAuthoring(string dataPath, string assets
         var temp = Path.Combine(Path.GetTempPath(), "pinwood-import", Guid.NewGuid().ToString("N"));
         try
         {
-            var start = new ProcessStartInfo
-            {
-                FileName = Environment.ProcessPath ?? throw new InvalidOperationException("this program's path is not known"),
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            // Run as `dotnet Pinwood.dll`, the child needs the program's own file first.
-            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+            var command = program ?? ThisProgram();
+            var start = new ProcessStartInfo { FileName = command[0], RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in command.Skip(1)) start.ArgumentList.Add(arg);
             foreach (var arg in new[] { "--headless", "--data-dir", temp, "--assets", assetsPath, "--import", picturePath, "--pieces", pieces.ToString(System.Globalization.CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(arg);
             using var child = Process.Start(start) ?? throw new InvalidOperationException("the import could not start");
@@ -71,6 +68,13 @@ public sealed partial class ChildProcessAuthoring(string dataPath, string assets
                 // Left to the system's temporary folder.
             }
         }
+    }
+
+    private static string[] ThisProgram()
+    {
+        var path = Environment.ProcessPath ?? throw new InvalidOperationException("this program's path is not known");
+        // Run as `dotnet Pinwood.dll`, the child needs the program's own file first.
+        return Path.GetFileNameWithoutExtension(path) == "dotnet" ? [path, Assembly.GetEntryAssembly()!.Location] : [path];
     }
 
     /// <summary>Saves the made level among the player's own under a name not taken there.</summary>
