@@ -122,6 +122,7 @@ public sealed class OwnLevelScreensTests : IDisposable
         Assert.NotEqual(pin.X, moved.Level.PieceTransforms[0].CorrectTransform.Position.x, 3);
         Assert.Equal([], moved.Problems());
 
+        var beforePlay = _host.Log.Lines.Count;
         Editor.TestPlay();
         _host.Frame(12);
         Assert.False(GameIgniter.Instance.Config.Model.IsEditorMode);
@@ -132,6 +133,8 @@ public sealed class OwnLevelScreensTests : IDisposable
         _host.Host.RunUntil(() => GameIgniter.Instance.Config.Model.IsEditorMode, 10 * 60);
         Assert.True(GameIgniter.Instance.Config.Model.IsEditorMode);
         Assert.True(Editor.EditPanel.activeSelf);
+        // Straight back to the editor: the shipped level (and the ad its start may show) never came up between.
+        Assert.DoesNotContain(_host.Log.Lines.Skip(beforePlay), l => l.StartsWith("Level ", StringComparison.Ordinal) && l.EndsWith(" started", StringComparison.Ordinal));
 
         Editor.Save();
         Assert.Equal(moved.Level.PieceTransforms[0].CorrectTransform.Position.x, CustomLevels.Of(_host.Runtime).Read("star").PieceTransforms[0].CorrectTransform.Position.x);

@@ -18,8 +18,6 @@ public sealed class LevelEditSession(LevelEditor editor, byte[]? picture)
 
     public bool IsTestPlaying { get; private set; }
 
-    private Action? _back;
-
     private static GameConfigModel Config => GameIgniter.Instance.Config.Model;
 
     private static ICustomLevelTemplates? Templates => EngineRuntime.Current.FindService<ICustomLevelTemplates>();
@@ -64,22 +62,16 @@ public sealed class LevelEditSession(LevelEditor editor, byte[]? picture)
         IsTestPlaying = true;
         var manager = LevelManager.Instance;
         manager.ClearLevel();
-        _back = back;
-        manager.CustomLevelWon -= OnWon;
-        manager.CustomLevelWon += OnWon;
-        manager.PlayCustom(Editor.Name);
-    }
-
-    private void OnWon(string name)
-    {
-        LevelManager.Instance.CustomLevelWon -= OnWon;
-        if (IsTestPlaying && name == Editor.Name) _back?.Invoke();
+        // Won, the play goes straight back to the editor, not by way of the shipped level (and its level-start ad).
+        manager.PlayCustom(Editor.Name, () =>
+        {
+            if (IsTestPlaying) back();
+        });
     }
 
     /// <summary>Leaves the editor: the shipped level the player was on comes back.</summary>
     public void Close()
     {
-        LevelManager.Instance.CustomLevelWon -= OnWon;
         Templates?.SetDraft(null, null);
         Config.IsEditorMode = false;
         IsTestPlaying = false;

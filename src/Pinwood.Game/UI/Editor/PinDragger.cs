@@ -80,6 +80,7 @@ public sealed class PinDragger(LevelEditSession session, Action<int> moved, Acti
         {
             session.Editor.MovePin(piece, session.PieceFrame(piece, board));
             session.Show();
+            Engine.Diagnostics.Debug.Log($"Pin of piece {piece} moved");
         }, null);
     }
 

@@ -93,6 +93,7 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
         var pinWorld = session.Shown!.PieceTransforms[SelectedPiece].transform.position;
         session.Editor.MovePin(SelectedPiece, session.PieceFrame(SelectedPiece, new Vector2(pinWorld.X, pinWorld.Y) + boardStep));
         session.Show();
+        Engine.Diagnostics.Debug.Log($"Pin of piece {SelectedPiece} moved");
     });
 
     public void TurnStart(float degrees) => Act(() =>
@@ -155,9 +156,14 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
         EditPanel.SetActive(true);
         BackButton.SetActive(false);
         Refresh();
+        Engine.Diagnostics.Debug.Log($"Editing level '{session.Editor.Name}'");
     }
 
-    public void Save() => Act(() => Session!.Editor.Save(), "Saved.");
+    public void Save() => Act(() =>
+    {
+        Session!.Editor.Save();
+        Engine.Diagnostics.Debug.Log($"Level '{Session.Editor.Name}' saved");
+    }, "Saved.");
 
     private void Select(int piece)
     {

@@ -117,10 +117,12 @@ public sealed class UIMakeLevel : UIElement, IClosableScreen
         var outcome = done.IsCompletedSuccessfully ? done.GetAwaiter().GetResult() : ImportOutcome.Refused("the import was stopped");
         if (outcome.LevelName is not { } name)
         {
+            Engine.Diagnostics.Debug.LogWarning($"No level made of '{_chosen}': {outcome.Problem}");
             MakeButton.SetActive(true);
             StatusText.text = outcome.Problem ?? "";
             return;
         }
+        Engine.Diagnostics.Debug.Log($"Made level '{name}'");
         Deactivate();
         LevelLauncher.Edit(name);
     }
