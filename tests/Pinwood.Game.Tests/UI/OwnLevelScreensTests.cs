@@ -152,6 +152,7 @@ public sealed class OwnLevelScreensTests : IDisposable
         Solve();
         _host.Host.RunUntil(() => won is not null, 10 * 60);
         Assert.Equal("star", won);
+        Assert.DoesNotContain(_host.Log.Lines, l => l.StartsWith("Unhandled", StringComparison.Ordinal));
     }
 
     [Fact]

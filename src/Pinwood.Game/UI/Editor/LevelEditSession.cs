@@ -34,7 +34,8 @@ public sealed class LevelEditSession(LevelEditor editor, byte[]? picture)
         manager.ClearLevel();
         var built = BuiltLevel.From(Editor.Level);
         if (picture is not null) built.GivePicture(Texture2D.Decode(picture, Editor.Name));
-        LevelTreeBuilder.Build(built);
+        // Built as a template and then instantiated, as a played level is: the pieces wake once the whole tree is there.
+        EngineObject.Instantiate(new Prefab(CustomLevels.PathPrefix + Editor.Name, () => LevelTreeBuilder.Build(built)));
         manager.LoadLevel();
         PlayerController.Instance.Clear();
     }
