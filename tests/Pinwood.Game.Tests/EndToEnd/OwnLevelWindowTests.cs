@@ -1,3 +1,5 @@
+using Pinwood.Game.UI;
+using Pinwood.Game.UI.Editor;
 using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
@@ -12,10 +14,6 @@ public sealed class OwnLevelWindowTests : IDisposable
     private static readonly TimeSpan SnapLimit = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan WinLimit = TimeSpan.FromSeconds(10);
     private const double StepSeconds = 0.05;
-
-    /// <summary>The screens' canvas, whose points the controls are placed at.</summary>
-    private const float CanvasWidth = 1080;
-    private const float CanvasHeight = 1920;
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pinwood-e2e", Guid.NewGuid().ToString("N"));
 
@@ -35,46 +33,52 @@ public sealed class OwnLevelWindowTests : IDisposable
         File.Copy(Path.Combine(RepoPaths.Root, "content", "illustrations", "02-fish.svg"), Path.Combine(Pictures, "fish.svg"));
         using var game = GameWindow.Start(["--data-dir", DataDir, "--no-backend", "--assets", RepoPaths.Assets], new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Pictures });
         var (width, height) = game.FindWindow();
-        (int, int) At(float x, float y) => ((int)MathF.Round(x * width / CanvasWidth), (int)MathF.Round(y * height / CanvasHeight));
-        void Click(float x, float y)
+        var at = ControlPoints.Of(width, height,
+            (typeof(UIIngame), "SettingsButton"), (typeof(UISettings), "MakeLevelButton"), (typeof(UISettings), "MyLevelsButton"),
+            (typeof(UIMakeLevel), "Picture0"), (typeof(UIMakeLevel), "FewerPieces"), (typeof(UIMakeLevel), "MakeIt"),
+            (typeof(UILevelEditor), "PinRight"), (typeof(UILevelEditor), "Save"), (typeof(UILevelEditor), "TestPlay"), (typeof(UILevelEditor), "CloseEditor"),
+            (typeof(UIMyLevels), "Play"));
+        var (settings, makeLevel, myLevels, firstPicture, fewer, makeIt, pinRight, save, testPlay, close, firstPlay) =
+            (at[0], at[1], at[2], at[3], at[4], at[5], at[6], at[7], at[8], at[9], at[10]);
+        void Click((int X, int Y) point)
         {
-            game.QuickClick(At(x, y));
+            game.QuickClick(point);
             game.Xdotool("sleep", "0.4");
         }
 
         game.WaitForLine("Level 0 started", StartLimit);
         game.Xdotool("sleep", "1");
-        Click(884, 224); // settings
-        Click(355, 1535); // Make a level
-        Click(540, 540); // the first picture: fish.svg
-        for (var i = 0; i < 12; i++) Click(280, 1220); // − down to the fewest pieces
+        Click(settings);
+        Click(makeLevel);
+        Click(firstPicture);
+        for (var i = 0; i < 12; i++) Click(fewer); // down to the fewest pieces
         var mark = game.LineCount;
-        Click(540, 1390); // Make it
+        Click(makeIt);
         game.WaitForLineAfter(mark, "Made level 'fish'", MakeLimit);
         game.WaitForLineAfter(mark, "Editing level 'fish'", StepLimit);
         Assert.True(File.Exists(Path.Combine(DataDir, "levels", "fish.json")));
 
         mark = game.LineCount;
-        Click(410, 1330); // Pin right
+        Click(pinRight);
         game.WaitForLineAfter(mark, "Pin of piece 0 moved", StepLimit);
-        Click(670, 1660); // Save
+        Click(save);
         game.WaitForLineAfter(mark, "Level 'fish' saved", StepLimit);
 
         var drags = DragPlan.ForOwnLevel(width, height, DataDir, "fish");
         mark = game.LineCount;
-        Click(410, 1660); // Test play
+        Click(testPlay);
         game.WaitForLineAfter(mark, "Your level 'fish' started", StepLimit);
         PlayToTheWin(game, drags, mark);
         game.WaitForLineAfter(mark, "Editing level 'fish'", WinLimit);
 
         mark = game.LineCount;
-        Click(930, 1660); // Close
+        Click(close);
         game.WaitForLineAfter(mark, "Level 0 started", StepLimit);
         CloseAdIfShown(game, mark);
-        Click(884, 224); // settings
-        Click(725, 1535); // My levels
+        Click(settings);
+        Click(myLevels);
         mark = game.LineCount;
-        Click(240, 480); // Play on the first row
+        Click(firstPlay); // the first row's Play
         game.WaitForLineAfter(mark, "Your level 'fish' started", StepLimit);
         PlayToTheWin(game, drags, mark);
     }

@@ -54,6 +54,8 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
         editor.Changed += Refresh;
         SelectedPiece = 0;
         StatusText.text = "";
+        // The HUD's restart, hints and settings belong to the shipped levels, not to the level being edited.
+        UIContext.GetElement<UIIngame>()?.Deactivate();
         Activate();
         ShowEditing();
     }
@@ -71,6 +73,7 @@ public sealed class UILevelEditor : UIElement, IClosableScreen
         _pins = null;
         Session = null;
         Deactivate();
+        UIContext.GetElement<UIIngame>()?.Activate();
     }
 
     protected override void Update()
