@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwood.Authoring.Levels;
 using Pinwood.Game.Content;
 using Pinwood.Game.Content.Editing;
 using Pinwood.Testing;
@@ -31,7 +32,7 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void Moving_a_pin_leaves_the_solved_picture_alone_turns_the_start_about_the_new_pin_and_keeps_the_level_playable()
     {
-        var editor = Open(Shipped(7, "owl"));
+        var editor = new LevelEditor(new CustomLevels(_data), Shipped(7, "owl"), checks: LevelQuality.Check);
         var piece = editor.Level.PieceTransforms[1];
         var before = Enumerable.Range(0, Planar.VertexCount(piece.Polygon)).Select(v => VertexAt(piece, piece.CorrectTransform, v)).ToArray();
         var startAngle = piece.StartTransform.Rotation.z;

@@ -62,6 +62,8 @@ public sealed class LevelEditor
         var moved = LevelValidator.Place(data.CorrectTransform, pin);
         data.CorrectTransform.Position = new LevelFileVector { x = moved.X, y = moved.Y, z = data.CorrectTransform.Position.z };
         data.StartTransform.Position = new LevelFileVector { x = moved.X, y = moved.Y, z = data.StartTransform.Position.z };
+        // A piece pinned to the board keeps its hinge point on the board: the pin itself.
+        data.HingeAnchor = new LevelFileVector { x = moved.X, y = moved.Y, z = data.HingeAnchor.z };
         data.PinClearance = (float)Planar.DistanceToEdges(data.Polygon, Vector2.Zero);
         // Pieces hinged on this one keep their hinge point where it is on the piece.
         foreach (var child in Level.PieceTransforms.Where(p => p.HingeParent == piece))
