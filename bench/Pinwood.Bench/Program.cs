@@ -26,6 +26,11 @@ public static class Program
             Environment.Exit(RenderComparison.Run(args));
             return;
         }
+        if (args is ["--startup", ..])
+        {
+            Environment.Exit(StartupRun.Run(args));
+            return;
+        }
         if (args is ["--ingest", ..])
         {
             Environment.Exit(Ingest.IngestBench.RunAsync(args).GetAwaiter().GetResult());

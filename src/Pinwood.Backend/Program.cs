@@ -2,26 +2,13 @@ using System.Runtime.InteropServices;
 using Pinwood.Backend.Hosting;
 
 // The standalone backend: every service on one loopback port, stopped by SIGTERM or Ctrl+C.
-StandaloneOptions options;
-try
-{
-    options = StandaloneOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    return 2;
-}
-if (options.ShowHelp)
-{
-    Console.WriteLine(StandaloneOptions.Help);
-    return 0;
-}
+var (options, exit) = StandaloneOptions.Launch(args, Console.Out, Console.Error);
+if (exit is { } code) return code;
 
 BackendHost host;
 try
 {
-    host = await BackendHost.StartAsync(options.ToSettings(), log: Console.WriteLine);
+    host = await BackendHost.StartAsync(options.ToSettings(Console.Error.WriteLine), log: Console.WriteLine);
 }
 catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException or ArgumentException or System.Text.Json.JsonException or System.Data.Common.DbException)
 {

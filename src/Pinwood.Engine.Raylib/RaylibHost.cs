@@ -35,6 +35,7 @@ public sealed class RaylibHost : IHost
     private bool _focused = true;
     private int _appliedFrameRate = int.MinValue;
     private RaylibSoundDevice? _sound;
+    private bool _fullScreenShown;
     private GameViewLayout _layout;
     private bool _sceneShown;
 
@@ -124,6 +125,14 @@ public sealed class RaylibHost : IHost
         if (_options.Engine.FirstScene is { } first) Scenes.SceneManager.LoadScene(first);
     }
 
+    /// <summary>Brings the window to the fullscreen choice of the game (or of F11) when they differ.</summary>
+    private void ApplyFullScreen()
+    {
+        if (_facts.FullScreen == _fullScreenShown) return;
+        ToggleBorderlessWindowed();
+        _fullScreenShown = _facts.FullScreen;
+    }
+
     /// <summary>Runs, draws and presents one frame; false once the window was closed or the game quit.</summary>
     public bool RunFrame()
     {
@@ -140,7 +149,8 @@ public sealed class RaylibHost : IHost
         ApplyFrameRate();
         _layout = UpdateLayout(renderer);
         _input.Poll(Runtime.Input, _layout);
-        if (_input.FullscreenToggleRequested) ToggleBorderlessWindowed();
+        if (_input.FullscreenToggleRequested) _facts.FullScreen = !_facts.FullScreen;
+        ApplyFullScreen();
         Runtime.RunFrame();
         _input.ShowCursor(Runtime.Input.Cursor);
         renderer.Render(Runtime);

@@ -17,7 +17,11 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public RaylibSoundDevice()
     {
+        AlsaErrorSilencer.Install();
+        // Our own line below says it once; raylib's warning about the missing device would be a second one.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) Debug.LogWarning("No sound device; the game runs silent.");
     }
@@ -39,6 +43,11 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice, IDisposable
     public void Stop(int voice)
     {
         if (_voices.Remove(voice, out var v)) StopSound(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) SetSoundVolume(v.Sound, volume);
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && IsSoundPlaying(v.Sound);

@@ -27,6 +27,12 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
     /// <summary>Blur reach per band in coverage texels: higher casters throw softer shadows.</summary>
     public static readonly Vector3 BlurTexels = new(1.0f, 1.7f, 2.6f);
 
+    /// <summary>
+    /// How far behind its caster's own face a shadow is laid (world units): behind that face, so a caster never
+    /// darkens itself nor what lies above it, yet in front of anything stacked even a hair beneath it.
+    /// </summary>
+    public const float FaceDepthBias = 0.001f;
+
     public static Vector3 Band(float elevation) =>
         elevation <= 0f ? Vector3.Zero : elevation < 0.6f ? Vector3.UnitX : elevation < 1.6f ? Vector3.UnitY : Vector3.UnitZ;
 
@@ -50,9 +56,19 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
         BeginTextureMode(coverage);
         ClearBackground(RlColor.Black);
         WorldPass.BeginCamera(cam, viewSize.X / viewSize.Y);
-        Rlgl.DisableDepthTest();
-        BeginBlendMode(BlendMode.Additive);
         var caster = shaders.ShadowCaster;
+        // What is drawn goes into depth first, so a shadow only lands where nothing nearer the camera than its caster is.
+        Rlgl.ColorMask(false, false, false, false);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.material.renderQueue >= WorldPass.TranslucentQueue || !gpu.TryGetMesh(item.mesh, out var mesh)) continue;
+            DrawMesh(mesh, caster.Material, RenderBoundary.ToRaylib(item.localToWorld));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -60,13 +76,14 @@ internal sealed class ShadowPass(GpuResources gpu, ShaderLibrary shaders)
             var elevation = item.renderer.GetFloat(ShaderNames.Elevation);
             var band = Band(elevation);
             if (band == Vector3.Zero || !gpu.TryGetMesh(item.mesh, out var mesh)) continue;
-            var shift = Offset * elevation;
+            var shift = Offset * elevation + new Vector3(0, 0, FaceDepthBias);
             caster.Set("_Band", band);
             DrawMesh(mesh, caster.Material, RenderBoundary.ToRaylib(item.localToWorld * Matrix4x4.CreateTranslation(shift)));
             any = true;
         }
         EndBlendMode();
-        Rlgl.EnableDepthTest();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         WorldPass.EndCamera();
         EndTextureMode();
         if (!any) return false;

@@ -57,7 +57,9 @@ internal sealed class ShadowSprites(GpuResources gpu, ShaderLibrary shaders) : I
     public void Draw(IReadOnlyList<DrawItem> items)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        // Depth is tested, not written: a sprite lies just behind its caster's face, so what is drawn above the
+        // caster hides its shadow, and what lies beneath takes it.
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var s = shaders.ShadowSprite;
         BeginShaderMode(s);
@@ -70,17 +72,18 @@ internal sealed class ShadowSprites(GpuResources gpu, ShaderLibrary shaders) : I
             Rlgl.SetTexture(sprite.Texture.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
-            Corner(world, sprite.Min.X, sprite.Min.Y, 0, 0);
-            Corner(world, sprite.Max.X, sprite.Min.Y, 1, 0);
-            Corner(world, sprite.Max.X, sprite.Max.Y, 1, 1);
-            Corner(world, sprite.Min.X, sprite.Max.Y, 0, 1);
+            var z = item.mesh.bounds.min.Z + ShadowPass.FaceDepthBias;
+            Corner(world, sprite.Min.X, sprite.Min.Y, z, 0, 0);
+            Corner(world, sprite.Max.X, sprite.Min.Y, z, 1, 0);
+            Corner(world, sprite.Max.X, sprite.Max.Y, z, 1, 1);
+            Corner(world, sprite.Min.X, sprite.Max.Y, z, 0, 1);
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetTexture(0);
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
     }
 
     private static int Band(DrawItem item)
@@ -90,9 +93,9 @@ internal sealed class ShadowSprites(GpuResources gpu, ShaderLibrary shaders) : I
         return b == Vector3.UnitX ? 1 : b == Vector3.UnitY ? 2 : b == Vector3.UnitZ ? 3 : 0;
     }
 
-    private static void Corner(Matrix4x4 world, float x, float y, float u, float v)
+    private static void Corner(Matrix4x4 world, float x, float y, float z, float u, float v)
     {
-        var p = RenderBoundary.ToRaylib(Vector3.Transform(new Vector3(x, y, 0f), world));
+        var p = RenderBoundary.ToRaylib(Vector3.Transform(new Vector3(x, y, z), world));
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

@@ -80,6 +80,21 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// The glyph spacing that draws a line exactly as wide as the layout measured it. The layout measures with the
+    /// font at the canvas's unit size, the screen draws it at its pixel size, and each glyph's rounded advance
+    /// differs a little between the two: over a long run the difference opened a gap (or an overlap) before the
+    /// next run, such as a link. Spread over the line's letters it cannot be seen.
+    /// </summary>
+    private float SpacingToFit(Font font, string line, UiTextRun run)
+    {
+        var spacing = FontCache.Spacing(run.fontSize);
+        if (line.Length < 2) return spacing;
+        var drawn = MeasureTextEx(font, line, run.fontSize, spacing).X;
+        var measured = fonts.Measure(line, run.font, run.fontSize).X;
+        return spacing + ((measured - drawn) / (line.Length - 1));
+    }
+
     private void DrawText(UiTextRun run, int viewHeight)
     {
         // Text space: the run's rectangle with y growing down from its top; mapped through the run's transform,
@@ -94,7 +109,7 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(m)));
         foreach (var (line, offset) in TextLayout.Lay(run, fonts))
-            DrawTextEx(font, line, offset, run.fontSize, FontCache.Spacing(run.fontSize), color);
+            DrawTextEx(font, line, offset, run.fontSize, SpacingToFit(font, line, run), color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
     }

@@ -18,6 +18,9 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
     /// <summary>The direction the light travels in (engine world): from the upper left, into the scene.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.65f, 0.55f));
 
+    /// <summary>Items from this render queue on are blended and leave no depth.</summary>
+    public const int TranslucentQueue = 3000;
+
     /// <summary>Clears the current target to the camera's background colour (black without a camera).</summary>
     public static void Clear(Camera? cam) => ClearBackground(ToRl(cam?.backgroundColor ?? Color.black));
 
@@ -54,7 +57,7 @@ internal sealed class WorldPass(GpuResources gpu, ShaderLibrary shaders)
         s.Set("_ShadowStrength", ShadowPass.Strength);
         s.Set("_ShadowMask", ShadowPass.ReceivedBands(item.renderer.GetFloat(ShaderNames.Elevation), item.renderer.receiveShadows));
         s.SetTextures(gpu.GetTexture(m.mainTexture), shadowMap);
-        var blended = m.renderQueue >= 3000;
+        var blended = m.renderQueue >= TranslucentQueue;
         if (blended)
         {
             Rlgl.DrawRenderBatchActive();

@@ -4,10 +4,6 @@ using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
 using Pinwood.Game.Content;
-using Pinwood.Game.Core;
-using Pinwood.Game.Core.Solver;
-using Pinwood.Game.UI.Debug;
-using Pinwood.Game.UI.Tour;
 
 namespace Pinwood;
 
@@ -16,67 +12,71 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        CommandLineOptions options;
-        try
-        {
-            options = CommandLineOptions.Parse(args);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"pinwood: {e.Message}");
-            Console.Error.WriteLine("Try --help.");
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLineOptions.Usage);
-            return 0;
-        }
+        var (options, usageExit) = CommandLineOptions.Launch(args, Console.Out, Console.Error);
+        if (usageExit is { } code) return code;
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return RaylibHost.ExitNoDisplay;
         }
 
+        string assetsPath;
+        try
+        {
+            assetsPath = options.ResolveAssetsDir();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Refuse(e.Message);
+        }
+        var dataPath = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even be made is a bad --data-dir, told before anything starts.
+            return Refuse($"The data folder {dataPath} cannot be made: {e.Message}");
+        }
         if (options.ImportPicture is { } picture)
-            return ImportCommand.Run(picture, options.Pieces, options.ResolveDataDir(), options.ResolveAssetsDir(), Console.Out, Console.Error);
+            return ImportCommand.Run(picture, options.Pieces, dataPath, assetsPath, Console.Out, Console.Error);
 
         Debug.AddSink(new ConsoleLogSink());
+        BackendChoice backendChoice;
+        try
+        {
+            var payloadKey = SdkSettingsFile.Read(assetsPath, Console.Error.WriteLine);
+            // Beside the window: the backend's start never holds up the first frame.
+            backendChoice = BackendChoice.Start(options, dataPath, assetsPath, payloadKey);
+        }
+        catch (StartupException e)
+        {
+            return Refuse(e.Message);
+        }
+        using var backend = backendChoice;
         using var http = GameSetup.CreateHttpClient();
-        var dataPath = options.ResolveDataDir();
-        using var backend = new BackendChoice(options, dataPath);
-        var report = options.Report ? FrameTiming.CreateReport() : null;
-        AutoplayDriver? autoplay = null;
-        TourDriver? tour = null;
-        var assetsPath = options.ResolveAssetsDir();
+        var mode = new RunMode
+        {
+            OpenDebugPanel = options.Debug,
+            AutoplayLevels = options.Autoplay,
+            CustomLevel = options.PlayCustom,
+            TourFolder = options.TourDir,
+            TourFinished = shots => TourSheet.Write(shots, options.TourDir!, assetsPath),
+            Report = options.Report ? FrameTiming.CreateReport() : null,
+            Output = Console.Out,
+        };
         var hostOptions = new HostOptions
         {
             DataPath = dataPath,
             AssetsPath = assetsPath,
             Setup = runtime =>
             {
-                backend.Apply();
+                backend.Apply(Settings.Instance.Services);
                 LumoTemplates.Register();
                 runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
-                DebugOptions.OpenAtStart = options.Debug;
-                GameSetup.Register(runtime, http, backend.TuningEndpoint);
+                GameSetup.Register(runtime, http, backend.TuningEndpoint, mode);
                 runtime.GetService<Game.Content.Editing.ILevelAuthoring>(_ => new ChildProcessAuthoring(dataPath, assetsPath));
-                if (options.TourDir is { } tourDir)
-                {
-                    tour = TourDriver.Install(tourDir, shots => TourSheet.Write(shots, tourDir, assetsPath), Console.Out);
-                }
-                else if (options.Autoplay is { } levels)
-                {
-                    autoplay = AutoplayDriver.Install(levels, Console.Out, report, customLevel: options.PlayCustom);
-                    MetaAutoplay.Install(Console.WriteLine);
-                    AdAutoplay.Install(Console.WriteLine);
-                    ConsentAutoplay.Install(Console.WriteLine);
-                }
-                else
-                {
-                    report?.Attach(runtime);
-                    if (options.PlayCustom is { } custom) CustomLevelStart.Install(custom);
-                }
             },
             FirstScene = 0,
         };
@@ -89,33 +89,34 @@ public static class Program
             quitEarly = true;
             if (facts is not null) facts.QuitRequested = true;
         });
-        if (options.Headless)
+        using (var host = CreateHost(options, hostOptions))
         {
-            using var headless = new HeadlessHost(hostOptions);
-            facts = headless.Facts;
-            if (quitEarly) facts.QuitRequested = true;
-            using var reachability = new ReachabilityProbe(facts, () => backend.IsEmbedded);
-            // Autoplay ends the run itself; a plain headless run stops after its frames.
-            exit = headless.Run(options.Frames ?? (options.Autoplay is null ? 600 : null));
-        }
-        else
-        {
-            using var host = new RaylibHost(new RaylibHostOptions
-            {
-                Engine = hostOptions,
-                LoadingPicture = new LoadingPicture(["LevelSprites/0", "UI/Logo"], new Pinwood.Engine.Mathematics.Color(0.99f, 0.96f, 0.88f)),
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-            });
             facts = host.Runtime.Facts;
             if (quitEarly) facts.QuitRequested = true;
-            using var reachability = new ReachabilityProbe(facts, () => backend.IsEmbedded);
-            exit = host.Run();
+            using var reachability = new ReachabilityProbe(facts, backend.ServiceAddresses);
+            // Autoplay ends the run itself; a plain headless run stops after its frames.
+            exit = host.Run(options.Headless && options.Frames is null && options.Autoplay is null ? 600 : options.Frames);
         }
         // Autoplay prints its own summary line with the total.
-        if (report is not null && autoplay is null) Console.WriteLine(report.Summary());
+        if (mode.Report is { } report && !mode.Autoplaying) Console.WriteLine(report.Summary());
         // Asked to stop from outside: a clean end, whatever autoplay had reached.
         if (signals.Received) return exit;
-        return exit != 0 ? exit : autoplay?.ExitCode ?? tour?.ExitCode ?? 0;
+        return exit != 0 ? exit : mode.ExitCode ?? 0;
     }
+
+    /// <summary>The game cannot start as asked: one line, exit code 2.</summary>
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"pinwood: {message}");
+        return 2;
+    }
+
+    private static IHost CreateHost(CommandLineOptions options, HostOptions hostOptions) => options.Headless
+        ? new HeadlessHost(hostOptions)
+        : new RaylibHost(new RaylibHostOptions
+        {
+            Engine = hostOptions,
+            LoadingPicture = new LoadingPicture(["LevelSprites/0", "UI/Logo"], new Pinwood.Engine.Mathematics.Color(0.99f, 0.96f, 0.88f)),
+            ScreenshotPath = options.ScreenshotPath,
+        });
 }

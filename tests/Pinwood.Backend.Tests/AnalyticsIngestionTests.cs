@@ -105,10 +105,27 @@ public sealed class AnalyticsIngestionTests : IAsyncLifetime
     public async Task Ad_impression_revenue_is_read_from_the_sealed_event()
     {
         await _wire.SendEventAsync(_backend.Urls.Analytics, "i1", "interstitial_impression", data: """{"network":"test","placement_id":"p","revenue":"0.0125"}""");
-        await _wire.SendEventAsync(_backend.Urls.Analytics, "i2", "interstitial_impression", data: """{"network":"test","revenue":"not a number"}""");
+        await _wire.SendEventAsync(_backend.Urls.Analytics, "i2", "interstitial_impression", data: """{"nested":{"revenue":"7"},"revenue":"0.5"}""");
         await _wire.SendEventAsync(_backend.Urls.Analytics, "c1", "cross_promo_impression", data: """{"revenue":"5"}""");
         var totals = await _backend.Store.TotalsAsync(["interstitial_impression", "cross_promo_impression"]);
-        Assert.Equal([new("cross_promo_impression", 1, 0), new Storage.TypeCount("interstitial_impression", 2, 0.0125)], totals);
+        Assert.Equal([new("cross_promo_impression", 1, 0), new Storage.TypeCount("interstitial_impression", 2, 0.5125m)], totals);
+    }
+
+    [Theory]
+    [InlineData("0", 200)]
+    [InlineData("1000", 200)]
+    [InlineData("1e308", 400)]
+    [InlineData("-0.01", 400)]
+    [InlineData("1000.01", 400)]
+    [InlineData("NaN", 400)]
+    [InlineData("Infinity", 400)]
+    [InlineData("not a number", 400)]
+    public async Task Impression_revenue_must_be_a_finite_amount_from_0_to_the_bound(string revenue, int status)
+    {
+        using var reply = await _wire.SendEventAsync(_backend.Urls.Analytics, "i", "banner_impression", data: "{\"revenue\":\"" + revenue + "\"}");
+        Assert.Equal(status, (int)reply.StatusCode);
+        if (status == 400) Assert.Equal("event_data.revenue must be a number from 0 to 1000", await reply.Content.ReadAsStringAsync());
+        Assert.Equal(status == 200 ? 1 : 0, _backend.Events.Count());
     }
 
     [Fact]

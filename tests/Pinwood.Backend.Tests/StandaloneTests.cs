@@ -3,6 +3,7 @@ using System.Net;
 using Pinwood.Backend.Hosting;
 using Pinwood.Backend.Storage;
 using Pinwood.Backend.Tests.Fixtures;
+using Pinwood.CommandLine;
 
 namespace Pinwood.Backend.Tests;
 
@@ -50,7 +51,10 @@ public sealed class StandaloneTests : IDisposable
     {
         await using var store = BackendStores.Open(database);
         await store.InitializeAsync();
-        return [.. (await store.ListEventsAsync(new EventQuery(Limit: 1000))).Select(e => e.EventId)];
+        // Every stored id: a page holds at most 1000, and a fast sender gets more than that acknowledged.
+        var stored = new HashSet<string>();
+        await foreach (var e in store.StreamEventsAsync(new EventQuery())) stored.Add(e.EventId);
+        return stored;
     }
 
     [Theory]
@@ -119,16 +123,16 @@ public sealed class StandaloneTests : IDisposable
 
     public static TheoryData<string[], string> BadOptions => new()
     {
-        { ["--port"], "--port needs a value." },
+        { ["--port"], "--port needs a value (N)." },
         { ["--port", "http"], "--port must be a number from 0 to 65535, not \"http\"." },
         { ["--port", "70000"], "--port must be a number from 0 to 65535, not \"70000\"." },
-        { ["--db", "x"], "Unknown option \"--db\" (see --help)." },
+        { ["--db", "x"], "Unknown option '--db'." },
     };
 
     [Theory]
     [MemberData(nameof(BadOptions))]
     public void Bad_options_are_named(string[] args, string message)
-        => Assert.Equal(message, Assert.Throws<ArgumentException>(() => StandaloneOptions.Parse(args)).Message);
+        => Assert.Equal(message, Assert.Throws<UsageException>(() => StandaloneOptions.Parse(args)).Message);
 
     [Fact]
     public async Task The_example_settings_file_starts_a_backend_that_follows_it()

@@ -123,7 +123,7 @@ public sealed class StoreContractTests(PostgresCluster cluster) : IDisposable
             Event("l1", "level_event", at: 6_000),
         ]);
         Assert.Equal([new TypeCount("banner_impression", 2), new TypeCount("level_event", 1), new TypeCount("rewarded_impression", 1)], await store.CountTypesAsync(new EventQuery(SinceMs: 1_000)));
-        Assert.Equal([new TypeCount("banner_impression", 2, 0.75), new TypeCount("rewarded_impression", 1, 0)],
+        Assert.Equal([new TypeCount("banner_impression", 2, 0.75m), new TypeCount("rewarded_impression", 1, 0)],
             await store.TotalsAsync(["banner_impression", "interstitial_impression", "rewarded_impression"]));
     }
 

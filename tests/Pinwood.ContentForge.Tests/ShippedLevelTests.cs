@@ -35,12 +35,12 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void Difficulty_grows_from_a_two_piece_tutorial_to_hinged_pieces_and_fixed_parts()
+    public void Difficulty_grows_from_a_one_piece_lesson_to_hinged_pieces_and_fixed_parts()
     {
         var levels = Levels.Value;
-        Assert.Equal(2, levels[0].PieceTransforms.Count);
-        Assert.All(Enumerable.Range(0, 25), id => Assert.InRange(levels[id].PieceTransforms.Count, 2, 5));
-        Assert.All(levels.Values, l => Assert.InRange(l.PieceTransforms.Count, 2, LevelSchedule.MaxPieces));
+        Assert.Equal([1, 2, 3], Enumerable.Range(0, 3).Select(id => levels[id].PieceTransforms.Count));
+        Assert.All(Enumerable.Range(3, 22), id => Assert.InRange(levels[id].PieceTransforms.Count, 2, 5));
+        Assert.All(levels.Where(p => p.Key > 0), p => Assert.InRange(p.Value.PieceTransforms.Count, 2, LevelSchedule.MaxPieces));
         Assert.All(Enumerable.Range(0, 25), id => Assert.True(levels[id].StaticParts.Count == 0 && levels[id].PieceTransforms.All(p => p.HingeParent < 0)));
         Assert.Contains(levels.Values, l => l.PieceTransforms.Count >= 11);
         Assert.True(levels.Values.Count(l => l.PieceTransforms.Any(p => p.DependentPiece >= 0)) > 100);

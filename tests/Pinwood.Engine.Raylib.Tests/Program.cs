@@ -15,7 +15,9 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == "render-demo") return RenderDemo(args[1]);
         if (args.Length == 2 && args[0] == "pins") return Pins(args[1]);
-        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR");
+        if (args.Length == 2 && args[0] == "stack") return Stack(args[1], lowerCastsShadow: true);
+        if (args.Length == 2 && args[0] == "stack-plain") return Stack(args[1], lowerCastsShadow: false);
+        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR | stack OUT_DIR | stack-plain OUT_DIR");
         return 2;
     }
 
@@ -51,6 +53,33 @@ public static class Program
         foreach (var pin in PinGridScene.Pins) pin.SetActive(false);
         for (var i = 0; i < 2; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "nopins.png"));
+        host.Shutdown();
+        return 0;
+    }
+
+    /// <summary>
+    /// The stacked squares: "moving.png" the frame after the lower one moved (its shadow laid over the cached
+    /// layer), "still.png" once it has rested (its shadow in the cached layer).
+    /// </summary>
+    private static int Stack(string outDir, bool lowerCastsShadow)
+    {
+        Debug.AddSink(new ConsoleLogSink());
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return RaylibHost.ExitNoDisplay;
+        }
+        using var host = Host(() => StackScene.Build(lowerCastsShadow));
+        host.Start();
+        for (var i = 0; i < 3; i++) host.RunFrame();
+        Thread.Sleep(TimeSpan.FromSeconds(FrameChangeTrackerSettle + 0.2));
+        host.RunFrame();
+        StackScene.LowerPiece.transform.position = StackScene.Lower;
+        host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "moving.png"));
+        Thread.Sleep(TimeSpan.FromSeconds(FrameChangeTrackerSettle + 0.2));
+        for (var i = 0; i < 2; i++) host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "still.png"));
         host.Shutdown();
         return 0;
     }

@@ -10,14 +10,7 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// <summary>How the drawn picture reads: pins stand out on every wood, edges are smoothed.</summary>
 public sealed class RenderLookTests
 {
-    private static Vector3 Project(Vector3 world, Vector3 cameraPosition)
-    {
-        using var host = new TestHost(width: RenderTestScene.Width, height: RenderTestScene.Height);
-        var go = new GameObject("probe camera");
-        go.transform.position = cameraPosition;
-        go.AddComponent<Camera>().fieldOfView = 45f;
-        return go.GetComponent<Camera>()!.WorldToScreenPoint(world);
-    }
+    private static Vector3 Project(Vector3 world, Vector3 cameraPosition) => ScreenProjection.Project(world, cameraPosition);
 
     private static float Difference(Color a, Color b) => (MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b)) / 3f;
 

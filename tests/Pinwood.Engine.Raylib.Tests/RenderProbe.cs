@@ -39,6 +39,17 @@ public static class RenderProbe
     /// <summary>The skin-by-pin-colour grid with its pins, and the same grid with the pins hidden.</summary>
     public static (ImageResult With, ImageResult Without) PinGrid => PinShots.Value;
 
+    private static readonly Lazy<(ImageResult Moving, ImageResult Still, ImageResult PlainMoving, ImageResult PlainStill)> StackShots = new(() =>
+    {
+        var dir = Run("stack");
+        var plain = Run("stack-plain");
+        return (Load(Path.Combine(dir, "moving.png")), Load(Path.Combine(dir, "still.png")),
+            Load(Path.Combine(plain, "moving.png")), Load(Path.Combine(plain, "still.png")));
+    });
+
+    /// <summary>The stacked squares while the lower one moves and once it rests; and both with its shadow off.</summary>
+    public static (ImageResult Moving, ImageResult Still, ImageResult PlainMoving, ImageResult PlainStill) Stack => StackShots.Value;
+
     public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
 
     private static string? FindSkipReason()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinwood.CommandLine;
 using Pinwood.ContentForge.Levels;
 
 namespace Pinwood.ContentForge;
@@ -10,36 +11,54 @@ public sealed record ForgeOptions(string ContentRoot, string OutputRoot, IReadOn
 
     public bool Runs(string step) => Only.Count == 0 || Only.Contains(step);
 
-    public static ForgeOptions Parse(string[] args)
+    /// <summary>Parses the arguments; a bad command line throws <see cref="UsageException"/>.</summary>
+    public static ForgeOptions Parse(IReadOnlyList<string> args)
     {
-        string content = "content", output = "assets";
-        var only = new HashSet<string>(StringComparer.Ordinal);
-        IReadOnlyList<int> ids = LevelSchedule.Ids;
-        for (int i = 0; i < args.Length; i++)
+        var reader = new OptionsReader();
+        reader.Parser.Parse(args);
+        return reader.Read();
+    }
+
+    /// <summary>The options, or the exit code to end with at once (help, version, or a bad command line told in one line).</summary>
+    public static (ForgeOptions Options, int? Exit) Launch(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var reader = new OptionsReader();
+        var exit = reader.Parser.Launch(args, output, error);
+        return (reader.Read(), exit);
+    }
+
+    private sealed class OptionsReader
+    {
+        private readonly HashSet<string> _only = new(StringComparer.Ordinal);
+        private string _content = "content", _output = "assets";
+        private IReadOnlyList<int> _ids = LevelSchedule.Ids;
+
+        public OptionsReader()
         {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"'{args[i]}' needs a value.");
-            switch (args[i])
-            {
-                case "--content": content = Value(); break;
-                case "--out": output = Value(); break;
-                case "--only":
-                    string step = Value();
-                    if (!Steps.Contains(step))
-                        throw new ArgumentException($"Unknown step '{step}'; steps are {string.Join(", ", Steps)}.");
-                    only.Add(step);
-                    break;
-                case "--levels": ids = ParseRange(Value()); break;
-                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
-            }
+            Parser = new OptionParser("contentforge", "Usage: dotnet run --project tools/Pinwood.ContentForge -- [options]", typeof(ForgeOptions).Assembly)
+                .Value("--content", "DIR", "the sources (default content)", v => _content = v)
+                .Value("--out", "DIR", "where the generated assets go (default assets)", v => _output = v)
+                .Value("--only", "STEP", $"run only this step ({string.Join(", ", Steps)}); may be given more than once", AddStep)
+                .Value("--levels", "A-B", "make only the levels with ids from A to B (or the one id A)", v => _ids = ParseRange(v));
         }
-        return new ForgeOptions(content, output, only, ids);
+
+        public OptionParser Parser { get; }
+
+        public ForgeOptions Read() => new(_content, _output, _only, _ids);
+
+        private void AddStep(string step)
+        {
+            if (!Steps.Contains(step)) throw new UsageException($"Unknown step '{step}'; steps are {string.Join(", ", Steps)}.");
+            _only.Add(step);
+        }
     }
 
     private static List<int> ParseRange(string text)
     {
         var bounds = text.Split('-');
-        int from = int.Parse(bounds[0], CultureInfo.InvariantCulture);
-        int to = bounds.Length > 1 ? int.Parse(bounds[1], CultureInfo.InvariantCulture) : from;
+        if (bounds.Length > 2 || !int.TryParse(bounds[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+            || !int.TryParse(bounds[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var to))
+            throw new UsageException($"--levels needs a level id or a range of ids such as 3-20, not \"{text}\".");
         return LevelSchedule.Ids.Where(id => id >= from && id <= to).ToList();
     }
 }

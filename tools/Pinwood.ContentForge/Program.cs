@@ -4,9 +4,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var (options, exit) = ForgeOptions.Launch(args, Console.Out, Console.Error);
+        if (exit is { } code) return code;
         try
         {
-            var options = ForgeOptions.Parse(args);
             new ForgeRunner(options, Console.WriteLine).Run();
             return 0;
         }

@@ -1,5 +1,6 @@
 using Pinwood.Fuzz;
 
-var replay = Array.IndexOf(args, "--replay");
-if (replay >= 0 && replay + 1 < args.Length) return Worker.Replay(args[replay + 1], Console.Out);
-return args.Contains("--worker") ? Worker.Run(Console.In, Console.Out) : Coordinator.Run(FuzzOptions.Parse(args), Console.Out);
+var (options, exit) = FuzzOptions.Launch(args, Console.Out, Console.Error);
+if (exit is { } code) return code;
+if (options.Replay is { } replay) return Worker.Replay(replay, Console.Out);
+return options.Worker ? Worker.Run(Console.In, Console.Out) : Coordinator.Run(options, Console.Out);

@@ -16,6 +16,7 @@ internal static class IngestBench
     {
         var seconds = Option(args, "--seconds", 5);
         var clients = Option(args, "--clients", 32);
+        var idle = TimeSpan.FromSeconds(Option(args, "--idle", 0));
         var root = RepositoryRoot();
         var assets = Path.Combine(root, "assets");
         using var envelope = new PayloadEnvelope(GameKey(assets));
@@ -54,13 +55,13 @@ internal static class IngestBench
         var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "pinwood-ingest-bench-" + Guid.NewGuid().ToString("N"))).FullName;
         try
         {
-            results.Add(await MeasureBackendAsync("SQLite", Path.Combine(folder, "events.sqlite"), load, duration, assets));
+            results.Add(await MeasureBackendAsync("SQLite", Path.Combine(folder, "events.sqlite"), load, duration, assets, idle));
             var cluster = await StartClusterAsync(root);
             if (cluster is { } c)
             {
                 try
                 {
-                    results.Add(await MeasureBackendAsync("PostgreSQL", c.Connection, load, duration, assets));
+                    results.Add(await MeasureBackendAsync("PostgreSQL", c.Connection, load, duration, assets, TimeSpan.Zero));
                 }
                 finally
                 {
@@ -82,7 +83,7 @@ internal static class IngestBench
         return results.All(r => r.Dedupe) ? 0 : 1;
     }
 
-    private static async Task<(string Engine, double Rate, double Rss, bool Dedupe)> MeasureBackendAsync(string engine, string database, LoadClients load, TimeSpan duration, string assets)
+    private static async Task<(string Engine, double Rate, double Rss, bool Dedupe)> MeasureBackendAsync(string engine, string database, LoadClients load, TimeSpan duration, string assets, TimeSpan idle)
     {
         var backendDll = Path.Combine(AppContext.BaseDirectory, "Pinwood.Backend.dll");
         using var backend = new ChildServer("Pinwood backend on ", backendDll, "--database", database, "--port", "0", "--assets", assets);
@@ -99,8 +100,16 @@ internal static class IngestBench
         await load.RunForAsync(ingest, TimeSpan.FromSeconds(1), "warm-");
         var seconds = duration.TotalSeconds;
         var cpu = backend.CpuMilliseconds();
+        var wal = File.Exists(database) ? new WalSampler(database) : null;
         var (ok, failed) = await load.RunForAsync(ingest, duration, "b-");
         cpu = backend.CpuMilliseconds() - cpu;
+        if (wal is not null)
+        {
+            var atEnd = wal.Now;
+            await Task.Delay(idle);
+            Console.WriteLine($"  {engine}: WAL peak {WalSampler.Megabytes(wal.Peak)} under load, {WalSampler.Megabytes(atEnd)} at its end, {WalSampler.Megabytes(wal.Now)} after {idle.TotalSeconds:0} s idle");
+            await wal.DisposeAsync();
+        }
         var memory = backend.Memory();
         var total = await StoredCountAsync(url);
         using (var http = new HttpClient())

@@ -31,8 +31,17 @@ public static class DeviceDataUtil
 
     public static string? GameId() => Settings.Instance.OrvoGameId;
 
-    /// <summary>The platform tag the publisher's backend knows this app by.</summary>
-    public static string Platform() => "android";
+    /// <summary>The platform tag the publisher's backend knows this app by: the platform it really runs on.</summary>
+    public static string Platform() => PlatformName(Application.platform);
+
+    public static string PlatformName(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.Android => "android",
+        RuntimePlatform.IPhonePlayer => "ios",
+        RuntimePlatform.WindowsPlayer => "windows",
+        RuntimePlatform.OSXPlayer => "macos",
+        _ => "linux",
+    };
 
     private static string OsFamily(RuntimePlatform platform) => platform switch
     {

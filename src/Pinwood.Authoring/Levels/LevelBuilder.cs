@@ -35,7 +35,7 @@ public static class LevelBuilder
         for (int attempt = 0; attempt < CutAttempts; attempt++)
         {
             // A picture with narrow parts may not take the full count; it then gets one or two pieces fewer.
-            int pieces = Math.Max(2, plan.PieceCount - attempt / AttemptsPerCount);
+            int pieces = Math.Max(Math.Min(2, plan.PieceCount), plan.PieceCount - attempt / AttemptsPerCount);
             var cells = PieceCutter.Cut(silhouette, pieces + plan.StaticCount, random, CutPinClearance);
             var snapped = cells?.Select(c => GeometryPrecisionReducer.Reduce(c, Grid) as Polygon).ToList();
             if (snapped is null || snapped.Any(c => c is null || !c.IsValid || c.NumInteriorRings > 0))

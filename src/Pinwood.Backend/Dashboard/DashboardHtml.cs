@@ -18,7 +18,7 @@ internal static class DashboardHtml
 
     public static string Number(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
-    public static string Money(double value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
+    public static string Money(decimal value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
 
     public static string Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 

@@ -42,6 +42,11 @@ public static class AnalyticsEndpoints
                 await backend.RefuseAsync(context, message.Status, message.Reason).ConfigureAwait(false);
                 return;
             }
+            if (message.Json.Length > EventLimits.MaxBodyBytes)
+            {
+                await backend.RefuseAsync(context, StatusCodes.Status413PayloadTooLarge, "the event is larger than " + EventLimits.MaxBodyBytes + " bytes").ConfigureAwait(false);
+                return;
+            }
             if (!EventReader.TryRead(message.Json, out var identity, out var reason))
             {
                 await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, reason).ConfigureAwait(false);
@@ -53,11 +58,21 @@ public static class AnalyticsEndpoints
                 await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, "X-Payload-Type does not open to the event's type").ConfigureAwait(false);
                 return;
             }
-            item = new IncomingEvent(identity.EventId, identity.EventType, identity.UserId, Revenue(identity), backend.NowMs, Encoding.UTF8.GetString(message.Json));
+            if (!TryRevenue(identity, out var revenue))
+            {
+                await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, "event_data.revenue must be a number from 0 to " + EventLimits.MaxRevenue.ToString(CultureInfo.InvariantCulture)).ConfigureAwait(false);
+                return;
+            }
+            item = new IncomingEvent(identity.EventId, identity.EventType, identity.UserId, revenue, backend.NowMs, Encoding.UTF8.GetString(message.Json));
         }
         try
         {
             await backend.Writer.AddAsync(item, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (EventRefusedException e)
+        {
+            await backend.RefuseAsync(context, StatusCodes.Status400BadRequest, e.Message).ConfigureAwait(false);
+            return;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -79,9 +94,16 @@ public static class AnalyticsEndpoints
         }
     }
 
-    private static double? Revenue(EventIdentity identity)
-        => Array.IndexOf(AdImpressionTypes, identity.EventType) >= 0
-           && double.TryParse(identity.Revenue, NumberStyles.Float, CultureInfo.InvariantCulture, out var revenue) && double.IsFinite(revenue)
-            ? revenue
-            : null;
+    /// <summary>
+    /// The revenue an impression adds to the sums: absent is none; present, it must be a finite amount within
+    /// <see cref="EventLimits.MaxRevenue"/>, so no sum can overflow or go negative.
+    /// </summary>
+    private static bool TryRevenue(EventIdentity identity, out double? revenue)
+    {
+        revenue = null;
+        if (identity.Revenue is null || Array.IndexOf(AdImpressionTypes, identity.EventType) < 0) return true;
+        if (!double.TryParse(identity.Revenue, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) || !(amount >= 0 && amount <= EventLimits.MaxRevenue)) return false;
+        revenue = amount;
+        return true;
+    }
 }

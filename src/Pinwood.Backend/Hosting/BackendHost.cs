@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.ResponseCompression;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.Routing.Matching;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
@@ -58,9 +59,14 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
     /// <summary>The first bound address, e.g. "http://127.0.0.1:40123" (extra routes live under it).</summary>
     public string BaseUrl => new Uri(Urls.Analytics).GetLeftPart(UriPartial.Authority);
 
-    /// <summary>Starts the backend; <paramref name="extraRoutes"/> maps further routes, reachable on every port (tests use it).</summary>
-    public static async Task<BackendHost> StartAsync(BackendSettings settings, Action<IEndpointRouteBuilder>? extraRoutes = null, Action<string>? log = null, TimeProvider? clock = null)
+    /// <summary>
+    /// Starts the backend; <paramref name="extraRoutes"/> maps further routes, reachable on every port (tests use it).
+    /// Given a <paramref name="listener"/>, every service is on its port under path prefixes and the server takes its
+    /// socket over.
+    /// </summary>
+    public static async Task<BackendHost> StartAsync(BackendSettings settings, Action<IEndpointRouteBuilder>? extraRoutes = null, Action<string>? log = null, TimeProvider? clock = null, LoopbackListener? listener = null)
     {
+        if (listener is not null) settings.SinglePort = listener.Port;
         settings.Consent.Check();
         PromotedGame.Check(settings.Promotion);
         var envelope = new PayloadEnvelope(settings.EffectivePayloadKey);
@@ -77,7 +83,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         }
         var writer = new IngestWriter(store);
         var context = new BackendContext(settings, store, writer, new WireBody(envelope), clock ?? TimeProvider.System, log ?? (_ => { }));
-        var app = Build(settings, context, extraRoutes);
+        var app = Build(settings, context, extraRoutes, listener);
         try
         {
             await app.StartAsync().ConfigureAwait(false);
@@ -98,7 +104,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         return new BackendHost(app, envelope, context, urls);
     }
 
-    private static WebApplication Build(BackendSettings settings, BackendContext context, Action<IEndpointRouteBuilder>? extraRoutes)
+    private static WebApplication Build(BackendSettings settings, BackendContext context, Action<IEndpointRouteBuilder>? extraRoutes, LoopbackListener? listener)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
@@ -106,6 +112,13 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         // In-flight requests get this long to finish at a stop; their events are committed either way.
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(1.2));
         builder.Services.TryAddEnumerable(ServiceDescriptor.Singleton<MatcherPolicy, LocalPortMatcherPolicy>());
+        // A query value that does not bind (a word for a number) throws, so the reply can say what was wrong.
+        builder.Services.Configure<RouteHandlerOptions>(o => o.ThrowOnBadRequest = true);
+        if (listener is not null)
+        {
+            builder.Services.Configure<SocketTransportOptions>(o => o.CreateBoundListenSocket = endpoint =>
+                endpoint is IPEndPoint ip && ip.Port == listener.Port ? listener.Take() : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
+        }
         var ports = settings.SinglePort is { } single
             ? [single]
             : new[] { settings.ConsentPort, settings.ConfigurationPort, settings.PromotionPort, settings.AnalyticsPort }.Distinct().ToArray();
@@ -129,6 +142,15 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             {
                 await next(http).ConfigureAwait(false);
             }
+            catch (BadHttpRequestException e) when (!http.Response.HasStarted)
+            {
+                // The reply names the parameter and value; the count keeps one reason, as the value is the caller's.
+                context.Rejections.Add(http.Request.Path.Value ?? "", e.StatusCode, "a request value that does not bind");
+                http.Response.StatusCode = e.StatusCode;
+                http.Response.ContentType = "text/plain; charset=utf-8";
+                await http.Response.WriteAsync(e.Message).ConfigureAwait(false);
+                return;
+            }
             catch (Exception e) when (e is not OperationCanceledException)
             {
                 // A fault of the backend itself (the database gone, say): logged, answered 500 so the SDK retries.
@@ -139,6 +161,7 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             if (http.GetEndpoint() is null && http.Response.StatusCode == StatusCodes.Status404NotFound)
                 context.Rejections.Add(http.Request.Path.Value ?? "", StatusCodes.Status404NotFound, "unknown path");
         });
+        app.Use(new RequestGuard(context).InvokeAsync);
         if (settings.SinglePort is not null)
         {
             ConsentEndpoints.Map(app.MapGroup(ConsentPrefix), context);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pinwood.Backend.Promotion;
+using Pinwood.CommandLine;
 
 namespace Pinwood.Backend.Hosting;
 
@@ -51,6 +52,12 @@ public sealed class BackendSettings
     /// </summary>
     public string? PromotionPublicUrl { get; set; }
 
+    /// <summary>
+    /// Host names besides loopback ("127.0.0.1", "::1", "localhost") that requests may carry, such as the name a load
+    /// balancer is reached by; any other Host is refused, so a page that rebinds its own name to loopback gets nothing.
+    /// </summary>
+    public string[] AllowedHosts { get; set; } = [];
+
     /// <summary>Logs one line per request (method, path, status, time, size); off by default.</summary>
     public bool LogRequests { get; set; }
 
@@ -64,7 +71,17 @@ public sealed class BackendSettings
         }
     }
 
-    public static BackendSettings Load(string path)
-        => JsonSerializer.Deserialize<BackendSettings>(File.ReadAllText(path), new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true })
-           ?? throw new InvalidDataException("Empty backend settings file: " + path);
+    /// <summary>Reads a settings file; each key no setting reads is named through <paramref name="warn"/>.</summary>
+    public static BackendSettings Load(string path, Action<string>? warn = null)
+    {
+        var options = new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = true };
+        var text = File.ReadAllText(path);
+        var settings = JsonSerializer.Deserialize<BackendSettings>(text, options) ?? throw new InvalidDataException("Empty backend settings file: " + path);
+        if (warn is not null)
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var key in SettingsKeys.Unknown(document.RootElement, options, typeof(BackendSettings))) warn($"{path}: unknown key '{key}' is ignored.");
+        }
+        return settings;
+    }
 }

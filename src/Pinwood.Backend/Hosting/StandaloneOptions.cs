@@ -1,28 +1,33 @@
-using System.Globalization;
 using System.Text.Json;
+using Pinwood.CommandLine;
 
 namespace Pinwood.Backend.Hosting;
 
 /// <summary>The standalone command's options: every service on one loopback port under its path prefix.</summary>
 public sealed class StandaloneOptions
 {
-    public const string Help = """
-        Pinwood backend: consent, configuration, promotion, analytics and the dashboard on one loopback port.
+    private StandaloneOptions()
+    {
+        Parser = new OptionParser("pinwood-backend", """
+            Pinwood backend: consent, configuration, promotion, analytics and the dashboard on one loopback port.
 
-        Usage: dotnet run -c Release --project src/Pinwood.Backend -- [options]
+            Usage: dotnet run -c Release --project src/Pinwood.Backend -- [options]
+            """, typeof(StandaloneOptions).Assembly)
+        {
+            Epilogue = """
+                Paths: /consent/c and /consent/s, /configuration, /promotion, /analytics/v2, /analytics/tuning, /dashboard.
+                The payload key comes from LUMO_PAYLOAD_KEY, else the settings file, else the assets' LumoSettings.json.
+                SIGTERM or Ctrl+C stops it after committing every acknowledged event.
+                """,
+        }
+            .Value("--database", "VALUE", "a SQLite file (default pinwood-backend.sqlite in the current folder), or a\nPostgreSQL connection string such as \"Host=127.0.0.1;Port=5432;Database=pinwood;Username=me\"", v => Database = v)
+            .Value("--port", "N", "the loopback port (default 8080; 0 picks a free one)", v => Port = OptionValues.Port("--port", v))
+            .Value("--settings", "FILE", "backend settings as JSON (consent rule, promoted games, SDK configuration, ...)", v => SettingsFile = v)
+            .Value("--assets", "DIR", "the assets folder promotion videos come from (default: the repository's assets)", v => AssetsDir = v)
+            .Flag("--log-requests", "print one line per request: method, path, status, time, size (off by default)", () => LogRequests = true);
+    }
 
-          --database VALUE   a SQLite file (default pinwood-backend.sqlite in the current folder), or a
-                             PostgreSQL connection string such as "Host=127.0.0.1;Port=5432;Database=pinwood;Username=me"
-          --port N           the loopback port (default 8080; 0 picks a free one)
-          --settings FILE    backend settings as JSON (consent rule, promoted games, SDK configuration, ...)
-          --assets DIR       the assets folder promotion videos come from (default: the repository's assets)
-          --log-requests     print one line per request: method, path, status, time, size (off by default)
-          --help             this text
-
-        Paths: /consent/c and /consent/s, /configuration, /promotion, /analytics/v2, /analytics/tuning, /dashboard.
-        The payload key comes from LUMO_PAYLOAD_KEY, else the settings file, else the assets' LumoSettings.json.
-        SIGTERM or Ctrl+C stops it after committing every acknowledged event.
-        """;
+    public OptionParser Parser { get; }
 
     public string Database { get; private set; } = "pinwood-backend.sqlite";
 
@@ -34,37 +39,25 @@ public sealed class StandaloneOptions
 
     public bool LogRequests { get; private set; }
 
-    public bool ShowHelp { get; private set; }
-
-    /// <summary>The options, or a message naming what is wrong.</summary>
+    /// <summary>The options; a bad command line throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static StandaloneOptions Parse(IReadOnlyList<string> args)
     {
         var options = new StandaloneOptions();
-        for (var i = 0; i < args.Count; i++)
-        {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException(args[i] + " needs a value.");
-            switch (args[i])
-            {
-                case "--database": options.Database = Value(); break;
-                case "--port":
-                    var text = Value();
-                    options.Port = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
-                        ? port
-                        : throw new ArgumentException("--port must be a number from 0 to 65535, not \"" + text + "\".");
-                    break;
-                case "--settings": options.SettingsFile = Value(); break;
-                case "--assets": options.AssetsDir = Value(); break;
-                case "--log-requests": options.LogRequests = true; break;
-                case "--help" or "-h": options.ShowHelp = true; break;
-                default: throw new ArgumentException("Unknown option \"" + args[i] + "\" (see --help).");
-            }
-        }
+        options.Parser.Parse(args);
         return options;
     }
 
-    public BackendSettings ToSettings()
+    /// <summary>The options, or the exit code to end with at once (help, version, or a bad command line told in one line).</summary>
+    public static (StandaloneOptions Options, int? Exit) Launch(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var settings = SettingsFile is null ? new BackendSettings() : BackendSettings.Load(SettingsFile);
+        var options = new StandaloneOptions();
+        return (options, options.Parser.Launch(args, output, error));
+    }
+
+    /// <summary>The settings the options name; keys of the settings file that nothing reads are told to <paramref name="warn"/>.</summary>
+    public BackendSettings ToSettings(Action<string>? warn = null)
+    {
+        var settings = SettingsFile is null ? new BackendSettings() : BackendSettings.Load(SettingsFile, warn);
         settings.SinglePort = Port;
         settings.Database = Database;
         settings.LogRequests |= LogRequests;

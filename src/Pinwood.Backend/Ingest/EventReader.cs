@@ -1,10 +1,12 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Pinwood.Backend.Ingest;
 
 /// <summary>
-/// Checks one event's JSON in a single forward pass and picks out its id, type, user and (for impressions) revenue.
-/// Every escaped string is decoded once, so a lone UTF-16 surrogate is refused here instead of failing a reader later.
+/// Checks one event's JSON in a single forward pass against <see cref="EventLimits"/> (its size is checked before) and picks out its id, type,
+/// user and (for impressions) revenue. Every escaped string is decoded once, so text a store cannot hold (a lone
+/// UTF-16 surrogate, a NUL) is refused here for this event alone instead of failing its batch later.
 /// </summary>
 public static class EventReader
 {
@@ -15,6 +17,7 @@ public static class EventReader
         identity = default;
         string? id = null, type = null, user = null, revenue = null;
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 32 });
+        var keys = 0;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -29,7 +32,16 @@ public static class EventReader
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        if (reader.ValueIsEscaped) _ = reader.GetString();
+                        if (++keys > EventLimits.MaxKeys)
+                        {
+                            reason = "the event has more than " + EventLimits.MaxKeys + " keys";
+                            return false;
+                        }
+                        if (BadText(ref reader, inEventData) is { } badKey)
+                        {
+                            reason = badKey;
+                            return false;
+                        }
                         field = reader.CurrentDepth switch
                         {
                             1 when reader.ValueTextEquals("event_id"u8) => Field.Id,
@@ -41,20 +53,30 @@ public static class EventReader
                         };
                         break;
                     case JsonTokenType.String:
+                        var (value, problem) = field switch
+                        {
+                            Field.Id => Named(ref reader, "event_id", EventLimits.MaxEventIdLength),
+                            Field.Type => Named(ref reader, "event_type", EventLimits.MaxEventTypeLength),
+                            Field.User => Named(ref reader, "user_id", EventLimits.MaxUserIdLength),
+                            Field.Revenue => Named(ref reader, "event_data.revenue", EventLimits.MaxStringLength),
+                            _ => (null, BadText(ref reader, inEventData)),
+                        };
+                        if (problem is not null)
+                        {
+                            reason = problem;
+                            return false;
+                        }
                         switch (field)
                         {
-                            case Field.Id: id = reader.GetString(); break;
-                            case Field.Type: type = reader.GetString(); break;
-                            case Field.User: user = reader.GetString(); break;
-                            case Field.Revenue: revenue = reader.GetString(); break;
-                            default:
-                                if (reader.ValueIsEscaped) _ = reader.GetString();
-                                break;
+                            case Field.Id: id = value; break;
+                            case Field.Type: type = value; break;
+                            case Field.User: user = value; break;
+                            case Field.Revenue: revenue = value; break;
                         }
                         field = Field.None;
                         break;
                     case JsonTokenType.StartObject:
-                        inEventData = field == Field.EventData && reader.CurrentDepth == 1;
+                        if (reader.CurrentDepth == 1) inEventData = field == Field.EventData;
                         field = Field.None;
                         break;
                     case JsonTokenType.EndObject:
@@ -82,13 +104,36 @@ public static class EventReader
             reason = "not an event (event_id and event_type are needed)";
             return false;
         }
-        if (id.Length > 128 || type.Length > 128)
-        {
-            reason = "event_id or event_type is too long";
-            return false;
-        }
         identity = new EventIdentity(id, type, user, revenue);
         reason = "";
         return true;
     }
+
+    /// <summary>A field the backend indexes: decoded, and checked against its own limit.</summary>
+    private static (string? Value, string? Problem) Named(ref Utf8JsonReader reader, string name, int maxLength)
+    {
+        var value = reader.GetString()!;
+        if (value.Length > maxLength) return (null, name + " is longer than " + maxLength + " characters");
+        if (value.Contains('\0', StringComparison.Ordinal)) return (null, name + " holds a NUL character");
+        return (value, null);
+    }
+
+    /// <summary>
+    /// Any other key or string: only escaped ones can hide a NUL or a lone surrogate, so only those are decoded. The
+    /// reason names where the string is, never the string itself (reasons are counted per text).
+    /// </summary>
+    private static string? BadText(ref Utf8JsonReader reader, bool inEventData)
+    {
+        var where = inEventData ? "event_data" : "the event";
+        if (reader.ValueIsEscaped)
+        {
+            var text = reader.GetString()!;
+            if (text.Contains('\0', StringComparison.Ordinal)) return "a string in " + where + " holds a NUL character";
+            return text.Length > EventLimits.MaxStringLength ? TooLong(where) : null;
+        }
+        var bytes = reader.ValueSpan;
+        return bytes.Length > EventLimits.MaxStringLength && Encoding.UTF8.GetCharCount(bytes) > EventLimits.MaxStringLength ? TooLong(where) : null;
+    }
+
+    private static string TooLong(string where) => "a string in " + where + " is longer than " + EventLimits.MaxStringLength + " characters";
 }

@@ -6,18 +6,19 @@ namespace Pinwood.Backend.Ingest;
 /// <summary>
 /// Group commit: requests hand their event over and wait; a writer loop takes everything that has queued up, commits
 /// it in one transaction and only then lets those requests answer. While one batch commits the next one gathers, so
-/// busy periods make bigger batches instead of longer queues.
+/// busy periods make bigger batches instead of longer queues. A batch that fails is written again event by event, so
+/// one bad row fails only its own request; once the database itself fails, the rest of that batch fails with it.
 /// </summary>
 public sealed class IngestWriter
 {
     private const int MaxBatch = 2000;
-    private readonly IBackendStore _store;
+    private readonly IEventBatches _store;
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(20_000) { FullMode = BoundedChannelFullMode.Wait });
     private readonly Task[] _loops;
     private long _batches;
     private long _committed;
 
-    public IngestWriter(IBackendStore store)
+    public IngestWriter(IEventBatches store)
     {
         _store = store;
         _loops = Enumerable.Range(0, Math.Max(1, store.ConcurrentWriters)).Select(_ => Task.Run(LoopAsync)).ToArray();
@@ -61,15 +62,50 @@ public sealed class IngestWriter
             try
             {
                 await _store.InsertEventsAsync(events).ConfigureAwait(false);
-                Interlocked.Increment(ref _batches);
-                Interlocked.Add(ref _committed, batch.Count);
+                Counted(batch.Count);
                 foreach (var pending in batch) pending.Done.TrySetResult();
+            }
+            catch (Exception) when (batch.Count > 1)
+            {
+                // One bad row fails the whole statement; each event then gets its own outcome, so one never fails another.
+                Exception? down = null;
+                foreach (var pending in batch)
+                {
+                    if (down is null) down = await InsertAloneAsync(pending).ConfigureAwait(false);
+                    else pending.Done.TrySetException(down);
+                }
             }
             catch (Exception e)
             {
-                foreach (var pending in batch) pending.Done.TrySetException(e);
+                batch[0].Done.TrySetException(Refusal(e));
             }
         }
+    }
+
+    /// <summary>Commits one event; returns the error when the database itself failed (the rest of the batch then fails with it).</summary>
+    private async Task<Exception?> InsertAloneAsync(Pending pending)
+    {
+        try
+        {
+            await _store.InsertEventsAsync([pending.Item]).ConfigureAwait(false);
+            Counted(1);
+            pending.Done.TrySetResult();
+            return null;
+        }
+        catch (Exception e)
+        {
+            var refusal = Refusal(e);
+            pending.Done.TrySetException(refusal);
+            return refusal is EventRefusedException ? null : e;
+        }
+    }
+
+    private Exception Refusal(Exception e) => _store.RefusesData(e) ? new EventRefusedException("the store cannot hold this event's data", e) : e;
+
+    private void Counted(int events)
+    {
+        Interlocked.Increment(ref _batches);
+        Interlocked.Add(ref _committed, events);
     }
 
     private sealed class Pending(IncomingEvent item)

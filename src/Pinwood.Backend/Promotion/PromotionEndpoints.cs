@@ -41,6 +41,8 @@ public static class PromotionEndpoints
         routes.MapGet("/t/{kind}", async (HttpContext context, string kind, string? game, string? creative, string? device) =>
         {
             if (kind is not ("impression" or "click")) return backend.Refuse(context, StatusCodes.Status404NotFound, "unknown tracking kind");
+            // The SDK's plain GET carries no browser headers; a page's <img> or link must not count as a player's hit.
+            if (RequestGuard.IsFromBrowser(context.Request)) return backend.Refuse(context, StatusCodes.Status403Forbidden, "tracking is for the SDK, not a browser page");
             var promoted = backend.Settings.Promotion.FirstOrDefault(g => g.GameId == game);
             if (promoted is null) return backend.Refuse(context, StatusCodes.Status404NotFound, "unknown promoted game");
             var deviceId = string.IsNullOrEmpty(device) ? null : device.Length > 256 ? device[..256] : device;

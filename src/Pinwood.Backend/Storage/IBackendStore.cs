@@ -4,15 +4,9 @@ namespace Pinwood.Backend.Storage;
 /// Everything the backend keeps. Dedupe of events is the database's unique key on "event_id", so any number of
 /// stateless nodes may write to one shared database.
 /// </summary>
-public interface IBackendStore : IAsyncDisposable
+public interface IBackendStore : IEventBatches, IAsyncDisposable
 {
-    /// <summary>How many batches may be committed at the same time (SQLite has one writer).</summary>
-    int ConcurrentWriters { get; }
-
     Task InitializeAsync(CancellationToken cancellation = default);
-
-    /// <summary>Commits the batch in one transaction; repeats of a stored id are ignored. Returns the rows added.</summary>
-    Task<int> InsertEventsAsync(IReadOnlyList<IncomingEvent> events, CancellationToken cancellation = default);
 
     Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default);
 

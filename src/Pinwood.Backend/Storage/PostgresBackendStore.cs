@@ -105,6 +105,10 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
         return await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
     }
 
+    /// <summary>Data exceptions (class 22: a NUL, a bad encoding, a number out of range) and program limits (54: an index row too large).</summary>
+    public bool RefusesData(Exception error)
+        => error is PostgresException { SqlState: var state } && (state.StartsWith("22", StringComparison.Ordinal) || state.StartsWith("54", StringComparison.Ordinal));
+
     public async Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default)
     {
         await using var select = Filtered(SqlText.SelectEvents, query, out var ascending);
@@ -130,7 +134,7 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<IReadOnlyList<TypeCount>> CountTypesAsync(EventQuery filter, CancellationToken cancellation = default)
     {
-        await using var select = Filtered("SELECT event_type, COUNT(*), 0::double precision FROM events", filter.WithoutPaging(), out _);
+        await using var select = Filtered("SELECT event_type, COUNT(*), 0::numeric FROM events", filter.WithoutPaging(), out _);
         select.CommandText += " GROUP BY event_type ORDER BY COUNT(*) DESC, event_type";
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
     }
@@ -166,7 +170,11 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
 
     public async Task<IReadOnlyList<TypeCount>> TotalsAsync(IReadOnlyList<string> eventTypes, CancellationToken cancellation = default)
     {
-        await using var select = _source.CreateCommand("SELECT event_type, COUNT(*), COALESCE(SUM(revenue), 0) FROM events WHERE event_type = ANY(@types) GROUP BY event_type ORDER BY event_type");
+        await using var select = _source.CreateCommand("""
+            SELECT event_type, COUNT(*), COALESCE(ROUND(SUM(revenue::numeric) FILTER (WHERE revenue >= 0 AND revenue <= @max), 6), 0)
+            FROM events WHERE event_type = ANY(@types) GROUP BY event_type ORDER BY event_type
+            """);
+        select.Parameters.AddWithValue("max", Ingest.EventLimits.MaxRevenue);
         select.Parameters.AddWithValue("types", eventTypes.ToArray());
         return await ReadCounts(select, cancellation).ConfigureAwait(false);
     }
@@ -264,7 +272,7 @@ public sealed class PostgresBackendStore(string connectionString) : IBackendStor
     {
         await using var reader = await select.ExecuteReaderAsync(cancellation).ConfigureAwait(false);
         var rows = new List<TypeCount>();
-        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2)));
+        while (await reader.ReadAsync(cancellation).ConfigureAwait(false)) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDecimal(2)));
         return rows;
     }
 

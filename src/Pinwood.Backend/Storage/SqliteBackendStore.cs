@@ -7,8 +7,11 @@ namespace Pinwood.Backend.Storage;
 /// <summary>
 /// The embedded default: one SQLite file in WAL mode with one writer connection (batches commit in one transaction
 /// each) and pooled reader connections. Without a path it uses a temporary file that is deleted at the end.
-/// A commit is in the WAL before its requests are answered, so it survives the process being killed; the WAL is
-/// copied into the database by a background checkpoint once a second, off the commit path.
+/// A commit is in the WAL before its requests are answered, so it survives the process being killed. The WAL stays
+/// small under any load: a background checkpoint copies it into the database once a second, off the commit path,
+/// and the writer itself checkpoints whenever the WAL passes <see cref="CheckpointPages"/> (nothing can append
+/// meanwhile, so that checkpoint finishes and the next commit starts the WAL over, cut back to
+/// <see cref="WalSizeLimitBytes"/>). Once a second passes without a commit, the WAL is truncated to nothing.
 /// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
@@ -18,6 +21,15 @@ public sealed class SqliteBackendStore : IBackendStore
     private SqliteConnection? _writer;
     private Timer? _checkpoints;
     private int _checkpointing;
+    private long _writes;
+    private long _writesSeen = -1;
+    private long _writesTruncated = -1;
+
+    /// <summary>WAL pages (4 KiB) after which a commit checkpoints: 16 MiB.</summary>
+    public const int CheckpointPages = 4096;
+
+    /// <summary>What a WAL file is cut back to when it starts over.</summary>
+    public const long WalSizeLimitBytes = 32L << 20;
 
     public SqliteBackendStore(string? path)
     {
@@ -39,22 +51,46 @@ public sealed class SqliteBackendStore : IBackendStore
     {
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
-        SqliteRows.Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = 0;");
+        SqliteRows.Execute(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; PRAGMA wal_autocheckpoint = " + CheckpointPages + "; PRAGMA journal_size_limit = " + WalSizeLimitBytes + ";");
         SqliteSchema.MigrateOldEvents(_writer);
         SqliteRows.Execute(_writer, SqliteSchema.Create);
         _checkpoints = new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         return Task.CompletedTask;
     }
 
-    /// <summary>A passive checkpoint never waits for the writer or readers; what it cannot copy now it copies next time.</summary>
-    private void Checkpoint()
+    /// <summary>
+    /// One tick of the background checkpoint. While writes go on, a passive checkpoint, which never waits for the
+    /// writer or readers (what it cannot copy now it copies next time); after a quiet second, a truncating one on the
+    /// writer connection, taken only when no write is under way.
+    /// </summary>
+    internal void Checkpoint()
     {
         if (Interlocked.Exchange(ref _checkpointing, 1) == 1) return;
         try
         {
-            using var connection = new SqliteConnection(_connectionString);
-            connection.Open();
-            SqliteRows.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+            var writes = Interlocked.Read(ref _writes);
+            var idle = writes == _writesSeen;
+            _writesSeen = writes;
+            if (!idle)
+            {
+                using var connection = new SqliteConnection(_connectionString);
+                connection.Open();
+                SqliteRows.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            else if (writes != _writesTruncated && _writer is { } writer && _writeGate.Wait(0))
+            {
+                try
+                {
+                    // The first column is 1 when a reader kept it from finishing; the next quiet tick tries again.
+                    using var truncate = writer.CreateCommand();
+                    truncate.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                    if (Convert.ToInt64(truncate.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) _writesTruncated = writes;
+                }
+                finally
+                {
+                    _writeGate.Release();
+                }
+            }
         }
         catch (SqliteException)
         {
@@ -95,6 +131,7 @@ public sealed class SqliteBackendStore : IBackendStore
                 added += insert.ExecuteNonQuery();
             }
             transaction.Commit();
+            Interlocked.Increment(ref _writes);
             return added;
         }
         finally
@@ -102,6 +139,9 @@ public sealed class SqliteBackendStore : IBackendStore
             _writeGate.Release();
         }
     }
+
+    /// <summary>A row too big (SQLITE_TOOBIG) or against a constraint (SQLITE_CONSTRAINT; repeats of an id are ignored, not refused).</summary>
+    public bool RefusesData(Exception error) => error is SqliteException { SqliteErrorCode: 18 or 19 };
 
     public Task<IReadOnlyList<StoredEvent>> ListEventsAsync(EventQuery query, CancellationToken cancellation = default)
         => Read(connection =>
@@ -181,7 +221,9 @@ public sealed class SqliteBackendStore : IBackendStore
         {
             using var select = connection.CreateCommand();
             var names = eventTypes.Select((_, i) => "$t" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-            select.CommandText = "SELECT event_type, COUNT(*), COALESCE(SUM(revenue), 0) FROM events WHERE event_type IN (" + string.Join(", ", names) + ") GROUP BY event_type ORDER BY event_type";
+            select.CommandText = "SELECT event_type, COUNT(*), TOTAL(CASE WHEN revenue >= 0 AND revenue <= $max THEN revenue END) FROM events WHERE event_type IN ("
+                + string.Join(", ", names) + ") GROUP BY event_type ORDER BY event_type";
+            select.Parameters.AddWithValue("$max", Ingest.EventLimits.MaxRevenue);
             for (var i = 0; i < names.Length; i++) select.Parameters.AddWithValue(names[i], eventTypes[i]);
             return SqliteRows.Counts(select);
         });
@@ -294,6 +336,7 @@ public sealed class SqliteBackendStore : IBackendStore
         try
         {
             work(writer);
+            Interlocked.Increment(ref _writes);
         }
         finally
         {

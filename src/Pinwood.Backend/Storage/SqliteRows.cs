@@ -18,7 +18,7 @@ internal static class SqliteRows
     {
         using var reader = select.ExecuteReader();
         var rows = new List<TypeCount>();
-        while (reader.Read()) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2)));
+        while (reader.Read()) rows.Add(new TypeCount(reader.GetString(0), reader.GetInt64(1), Math.Round((decimal)reader.GetDouble(2), 6)));
         return rows;
     }
 

@@ -2,14 +2,23 @@ using Pinwood.Engine.Objects;
 
 namespace Pinwood.Engine.Audio;
 
-/// <summary>Plays a clip from a game object through the runtime's <see cref="SoundPlayer"/>.</summary>
+/// <summary>Plays a clip from a game object through the runtime's <see cref="SoundPlayer"/>; a playing clip follows volume changes at once.</summary>
 public sealed class AudioSource : Behaviour
 {
     private int _voice;
+    private float _volume = 1f;
 
     public AudioClip? clip { get; set; }
 
-    public float volume { get; set; } = 1f;
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            ApplyVolume();
+        }
+    }
 
     public bool loop { get; set; }
 
@@ -33,8 +42,18 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
+        SoundPlayer.Current.VolumeChanged += ApplyVolume;
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        SoundPlayer.Current.VolumeChanged -= ApplyVolume;
+        Stop();
+    }
+
+    private void ApplyVolume()
+    {
+        if (_voice != 0) SoundPlayer.Current.Device.SetVolume(_voice, SoundPlayer.Current.Loudness(_volume));
+    }
 }

@@ -8,5 +8,8 @@ public interface ISoundDevice
 
     void Stop(int voice);
 
+    /// <summary>Changes the loudness of a voice that is playing (a looping tune when the player moves the volume).</summary>
+    void SetVolume(int voice, float volume);
+
     bool IsPlaying(int voice);
 }

@@ -10,7 +10,23 @@ public sealed class SoundPlayer
     /// <summary>The host's device; headless runs record instead of playing.</summary>
     public ISoundDevice Device { get; set; } = new RecordingSoundDevice();
 
-    public float volume { get; set; } = 1f;
+    private float _volume = 1f;
+
+    /// <summary>The master volume (0 to 1); sounds already playing follow a change at once.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            var clamped = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            if (clamped == _volume) return;
+            _volume = clamped;
+            VolumeChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="volume"/> changes, so long-playing voices can follow it.</summary>
+    public event Action? VolumeChanged;
 
     public bool mute { get; set; }
 
@@ -22,5 +38,7 @@ public sealed class SoundPlayer
     }
 
     internal int Play(AudioClip clip, float volumeScale, bool loop) =>
-        mute ? 0 : Device.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), loop);
+        mute ? 0 : Device.Play(clip, Loudness(volumeScale), loop);
+
+    internal float Loudness(float volumeScale) => Math.Clamp(volume * volumeScale, 0f, 1f);
 }

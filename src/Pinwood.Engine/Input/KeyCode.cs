@@ -47,4 +47,5 @@ public enum KeyCode
     F12,
     LeftShift,
     LeftControl,
+    RightShift,
 }

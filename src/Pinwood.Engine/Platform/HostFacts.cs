@@ -11,7 +11,9 @@ public sealed class HostFacts
 
     public string Version { get; init; } = "1.0.0";
 
-    public RuntimePlatform Platform { get; init; } = RuntimePlatform.LinuxPlayer;
+    /// <summary>The desktop the process runs on.</summary>
+    public RuntimePlatform Platform { get; init; } =
+        System.OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : System.OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
     public string PersistentDataPath { get; init; } = Path.Combine(Path.GetTempPath(), "pinwood");
 
@@ -22,7 +24,8 @@ public sealed class HostFacts
 
     public string OperatingSystem { get; init; } = Environment.OSVersion.ToString();
 
-    public string SystemLanguage { get; init; } = System.Globalization.CultureInfo.CurrentCulture.EnglishName;
+    /// <summary>The player's language as its English name ("English (United States)"), from the environment.</summary>
+    public string SystemLanguage { get; init; } = PlayerLanguage.FromEnvironment();
 
     public bool IsHeadless { get; init; }
 
@@ -38,6 +41,23 @@ public sealed class HostFacts
     public Rect? SafeArea { get; set; }
 
     public int TargetFrameRate { get; set; } = -1;
+
+    private bool _fullScreen;
+
+    /// <summary>Whether the game asks for the whole screen; a windowed host applies it at the start of the next frame.</summary>
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value) return;
+            _fullScreen = value;
+            FullScreenChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="FullScreen"/> changes, by the game or by the player's key.</summary>
+    public event Action? FullScreenChanged;
 
     /// <summary>
     /// The platform's advertising-identifier service, or null where there is none (the desktop): it answers

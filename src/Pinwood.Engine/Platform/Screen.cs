@@ -14,5 +14,12 @@ public static class Screen
 
     public static float dpi => Facts.Dpi;
 
+    /// <summary>Fullscreen (borderless) or windowed; F11 flips it too.</summary>
+    public static bool fullScreen
+    {
+        get => Facts.FullScreen;
+        set => Facts.FullScreen = value;
+    }
+
     public static Rect safeArea => Facts.SafeArea ?? new Rect(0, 0, Facts.ScreenWidth, Facts.ScreenHeight);
 }

@@ -61,6 +61,9 @@ public sealed class Canvas : Behaviour
 
     public RectTransform rectTransform => UiObjects.RectOf(this);
 
+    /// <summary>The camera the canvas belongs to; a screen-space canvas draws the same without one.</summary>
+    public Rendering.Camera? worldCamera { get; set; }
+
     /// <summary>Runs the layout pass now instead of waiting for the end of the frame.</summary>
     public static void ForceUpdateCanvases() => UiSystem.Current.RunLayoutPass();
 

@@ -49,6 +49,15 @@ public sealed class ScreenStack
 
     public bool Contains(IClosableScreen screen) => IndexOf(screen) >= 0;
 
+    /// <summary>Whether a screen on a layer above <paramref name="layer"/> is open, leaving out those <paramref name="ignore"/> names.</summary>
+    public bool HasScreenAbove(int layer, Func<IClosableScreen, bool>? ignore = null)
+    {
+        DropDead();
+        foreach (var e in _entries)
+            if (e.Layer > layer && (ignore is null || !ignore(e.Screen))) return true;
+        return false;
+    }
+
     /// <summary>Puts an opening screen on the stack, or raises one already there to the top of its layer.</summary>
     public void Push(IClosableScreen screen, int layer = 0)
     {

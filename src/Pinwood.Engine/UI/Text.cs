@@ -110,9 +110,11 @@ public sealed class Text : Graphic, IPointerClickHandler, IEventGate
         }
     }
 
+    /// <summary>A click on a link raises its id; a click beside the links goes on to the control the text sits in (a row's label flips the row).</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (FindLinkAt(eventData.position) is { } id) onLinkClicked.Invoke(id);
+        else if (transform.parent is { } parent) ExecuteEvents.ExecuteHierarchy<IPointerClickHandler>(parent.gameObject, eventData, static (h, d) => h.OnPointerClick(d));
     }
 
     private void EnsureParsed()

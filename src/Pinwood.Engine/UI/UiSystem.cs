@@ -31,6 +31,8 @@ public sealed class UiSystem
         runtime.AddPhase(FramePhase.Animators, 0, ApplyAnimatorRequests);
         runtime.AddPhase(FramePhase.Layout, 0, RunLayoutPass);
         UiDrawList.Current.AddSource(list => UiDrawEmitter.Emit(this, list));
+        // Keyboard use comes with every UI: its ring is drawn after (over) the canvases.
+        _ = FocusNavigator.Current;
     }
 
     /// <summary>The UI of the current runtime, created on first use.</summary>

@@ -33,8 +33,8 @@ public static class GameTemplates
     /// <summary>A light handle: the piece's inertia, not the mover's, should set the feel.</summary>
     public const float MoverMass = 0.5f;
 
-    /// <summary>Strong drag so the handle settles on the finger instead of orbiting it under the constant pull.</summary>
-    public const float MoverDrag = 12f;
+    /// <summary>Strong drag so the handle settles on the finger instead of orbiting it under the constant pull; with one push per physics step, lighter than before so a held piece keeps up as it did when frames added more pushes.</summary>
+    public const float MoverDrag = 8f;
 
     public static void Register()
     {
@@ -115,8 +115,45 @@ public static class GameTemplates
         particles.spreadAngle = 180f;
         particles.texture = Resources.Load<Texture2D>(PinBurstTexture);
         pin.LaunchParticle = particles;
+        pin.SnapRing = SnapRing(go.transform);
         return go;
     }
+
+    /// <summary>The ring of a snap: one still sprite at the pin that spreads to about a piece's reach and fades.</summary>
+    private static ParticleSystem SnapRing(Transform pin)
+    {
+        var ring = new GameObject("SnapRing");
+        ring.transform.SetParent(pin, false);
+        ring.transform.localPosition = new Vector3(0, 0, -SnapRingLift);
+        var particles = ring.AddComponent<ParticleSystem>();
+        particles.playOnAwake = false;
+        particles.loop = false;
+        particles.duration = SnapRingSeconds;
+        particles.rateOverTime = 0;
+        particles.bursts.Add(new ParticleBurst(0f, 1));
+        particles.startLifetime = SnapRingSeconds;
+        particles.startSize = SnapRingStartSize;
+        particles.endSizeMultiplier = SnapRingGrowth;
+        particles.startSpeed = 0f;
+        particles.startColor = Color.white;
+        particles.endColor = Color.white with { a = 0f };
+        particles.texture = Resources.Load<Texture2D>(SnapRingTexture);
+        return particles;
+    }
+
+    public const string SnapRingTexture = "Particles/Ring";
+
+    /// <summary>The ring is drawn this far in front of the pin, clear of the snapped piece's face.</summary>
+    public const float SnapRingLift = 0.3f;
+
+    /// <summary>Short, so the ring marks the lock without holding up the next move.</summary>
+    public const float SnapRingSeconds = 0.45f;
+
+    /// <summary>World size of the ring as it starts: about the pin's head.</summary>
+    public const float SnapRingStartSize = 0.3f;
+
+    /// <summary>The ring ends this many times its start size: a bit over a small piece's width.</summary>
+    public const float SnapRingGrowth = 5f;
 
     private static GameObject Mover()
     {

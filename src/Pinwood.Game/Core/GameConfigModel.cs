@@ -44,4 +44,7 @@ public sealed class GameConfigModel
     public int InterTimer = 20;
     public bool AndroidVibrationEnabled = false;
     public int SkipLevelRestartCount = 2;
+
+    /// <summary>How many tolerances from home a held piece's ghost of home starts to show; 0 shows none.</summary>
+    public float HomeCueRange = 4f;
 }

@@ -25,6 +25,7 @@ public sealed class GameIgniter : MonoSingleton<GameIgniter>
         UIContext.UpdateElements();
         Config.LoadData();
         PlayerData.LoadData();
+        UI.PlayerPreferences.Apply(PlayerData);
         // Each manager wakes inside its AddComponent, so the input manager exists before the session subscribes
         // and the level manager has its board before the player controller is made.
         Create<AnalyticManager>("DefaultAnalyticManager");

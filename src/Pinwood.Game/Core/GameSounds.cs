@@ -9,7 +9,14 @@ public static class GameSounds
     public const string SnapPath = "Sounds/Snap";
     public const string WinPath = "Sounds/Win";
 
-    public static void PlaySnap() => SoundPlayer.Current.PlayOneShot(Resources.Load<AudioClip>(SnapPath));
+    public static void PlaySnap() => Play(SnapPath);
 
-    public static void PlayWin() => SoundPlayer.Current.PlayOneShot(Resources.Load<AudioClip>(WinPath));
+    public static void PlayWin() => Play(WinPath);
+
+    /// <summary>Effects stay quiet while the player switched sound off (the music has its own switch).</summary>
+    private static void Play(string path)
+    {
+        if (GameIgniter.Exists && !UI.PlayerPreferences.SoundsOn(GameIgniter.Instance.PlayerData.Model)) return;
+        SoundPlayer.Current.PlayOneShot(Resources.Load<AudioClip>(path));
+    }
 }

@@ -5,6 +5,7 @@ using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Physics;
 using Pinwood.Engine.Rendering;
+using Pinwood.Engine.Tweening;
 
 namespace Pinwood.Game.Core;
 
@@ -18,6 +19,9 @@ public sealed class PieceActor : MonoBehaviour
     public const int ColliderBoxesPerEdge = 20;
 
     private const float PieceDrag = 10f;
+
+    /// <summary>How long a snapped piece takes to drop into the board.</summary>
+    public const float SettleSeconds = 0.3f;
 
     public int Id;
     public bool IsSnapped;
@@ -33,6 +37,7 @@ public sealed class PieceActor : MonoBehaviour
     /// <summary>How the wood texture lies on this piece; its own so neighbours differ.</summary>
     public PieceGrain? Grain;
     private PinActor _pin = null!;
+    private HomeGhost? _ghost;
     private MeshRenderer _meshRenderer = null!;
 
     private static GameConfig Config => GameIgniter.Instance.Config;
@@ -57,7 +62,41 @@ public sealed class PieceActor : MonoBehaviour
     protected override void Update()
     {
         if (!Config.Model.IsEditorMode) ControlSelf();
+        ShowHomeCue();
     }
+
+    /// <summary>While held, the ghost of home grows as the piece nears it; otherwise (or with the cue's range at 0) none shows.</summary>
+    private void ShowHomeCue()
+    {
+        var model = Config.Model;
+        var held = !IsSnapped && ReferenceEquals(PlayerController.Instance.SelectedPiece, this);
+        if (!held || model.HomeCueRange <= 0)
+        {
+            _ghost?.Show(0f, default);
+            return;
+        }
+        _ghost ??= HomeGhost.Create(this);
+        var closeness = HomeCue.Closeness(transform.position, transform.eulerAngles.Z, CorrectTransform, model.PositionTolerance, model.RotationTolerance, model.HomeCueRange);
+        _ghost.Show(closeness, Config.OutlineMaterial.color);
+    }
+
+    private float _reach = -1f;
+
+    /// <summary>How far the piece's outline reaches from its pin (world units at its scale); measured once.</summary>
+    public float Reach
+    {
+        get
+        {
+            if (_reach >= 0) return _reach;
+            var farthest = 0f;
+            if (GetComponent<MeshFilter>()?.sharedMesh is { } mesh)
+                foreach (var v in mesh.vertices) farthest = MathF.Max(farthest, new Vector2(v.X, v.Y).Length());
+            return _reach = farthest * transform.lossyScale.X;
+        }
+    }
+
+    /// <summary>The cue of home while held; made the first time the piece is held.</summary>
+    public HomeGhost? Ghost => _ghost;
 
     /// <summary>The snap test; no allocation.</summary>
     public void ControlSelf()
@@ -87,12 +126,33 @@ public sealed class PieceActor : MonoBehaviour
         Body3D.isKinematic = true;
         Body3D.MovePosition(CorrectTransform.Position);
         Body3D.MoveRotation(Euler.ToQuaternion(CorrectTransform.Rotation));
+        var lifted = _meshRenderer.GetFloat(ShaderNames.Elevation);
         ShowMaterial(Config.WoodSnappedMaterial);
+        Settle(lifted);
         GameSounds.PlaySnap();
         Debug.Log($"Piece {Id} snapped");
         LevelManager.Instance.CheckGameEnd();
         var snapped = LayerMask.NameToLayer(GameLayers.Snapped);
         foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.gameObject.layer = snapped;
+    }
+
+    /// <summary>
+    /// The piece drops into the board: its height (which sets its shadow) falls from where it was to the snapped
+    /// height, a touch past it and back, so the lock is seen as well as heard.
+    /// </summary>
+    private void Settle(float from)
+    {
+        var to = _meshRenderer.GetFloat(ShaderNames.Elevation);
+        var block = _meshRenderer.propertyBlock ?? new MaterialPropertyBlock();
+        var height = from;
+        void Set(float value)
+        {
+            height = value;
+            block.SetFloat(ShaderNames.Elevation, value);
+            _meshRenderer.SetPropertyBlock(block);
+        }
+        Set(from);
+        Tween.To(() => height, Set, to, SettleSeconds).SetEase(Ease.OutBack).SetTarget(transform);
     }
 
     public void OnDragStart() => ShowMaterial(Config.WoodSelectedMaterial);

@@ -18,8 +18,12 @@ public sealed class PinActor : MonoBehaviour
     /// <summary>Played when the pin pops; set by the pin template.</summary>
     public ParticleSystem? LaunchParticle;
 
+    /// <summary>A ring that spreads from the pin as its piece locks home, whichever way the pin leaves; set by the pin template.</summary>
+    public ParticleSystem? SnapRing;
+
     public void Launch()
     {
+        if (SnapRing.IsAlive()) SnapRing!.Play();
         if (GameIgniter.Instance.Config.Model.ParticleMode != 0) Pop();
         else Throw();
     }

@@ -13,4 +13,13 @@ public sealed class PlayerDataModel
     public List<int> ClaimedThemeIds = [];
     public List<int> ClaimedBackgroundIds = [];
     public int TotalCoins;
+
+    // The desktop's own choices come after the record's original members, so older saves read as before.
+    public bool SoundDisabled;
+    public bool MusicDisabled;
+
+    /// <summary>The master volume, 0 to 1.</summary>
+    public float Volume = 0.8f;
+
+    public bool FullScreen;
 }

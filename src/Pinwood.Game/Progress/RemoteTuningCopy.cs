@@ -58,6 +58,7 @@ public static class RemoteTuningCopy
         model.CoinRewardMultiplier = Int("CoinRewardMultiplier");
         model.CoinRewardGap = Int("CoinRewardGap");
         model.SkipLevelRestartCount = Int("SkipLevelRestartCount");
+        model.HomeCueRange = Float("HomeCueRange");
         model.LevelOrder = TuningValue.ParseIntArray("LevelOrder", read("LevelOrder"));
         model.ProgressGaps = TuningValue.ParseIntArray("ProgressGaps", read("ProgressGaps"));
     }

@@ -34,6 +34,7 @@ public static class RemoteTuningDefaults
         new("CoinRewardMultiplier", "5"),
         new("CoinRewardGap", "3"),
         new("SkipLevelRestartCount", "2"),
+        new("HomeCueRange", "4"),
         new("LevelOrder", JsonSerializer.Serialize(DefaultLevelOrder)),
         new("ProgressGaps", "[7,7,7,7,7,7,7,7,7,7,7,7,7,7,7,7,7,7,7,7]"),
     ];

@@ -51,6 +51,7 @@ public static class TuningRanges
         new("CoinRewardMultiplier", 1, 100),
         new("CoinRewardGap", 1, MaxSegmentLength),
         new("SkipLevelRestartCount", 0, 1_000),
+        new("HomeCueRange", 0, 20),
         new("CameraFOV", 10, 120),
         new("CameraAngle", -90, 90),
         new("CameraY", -100, 100),

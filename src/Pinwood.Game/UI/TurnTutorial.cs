@@ -76,14 +76,10 @@ public sealed class TurnTutorial : MonoBehaviour
     protected override void Update()
     {
         var level = LevelManager.Exists ? LevelManager.Instance.Level : null;
+        // A snap is asked about before the level count: a one-piece level is won by its first snap.
+        if (!IsLearned && level is not null && level.PieceTransforms.Exists(static p => p.IsSnapped)) IsLearned = true;
         if (IsLearned || level is null || GameIgniter.Instance.PlayerData.Model.LevelsPassed > 0)
         {
-            Show(false, false);
-            return;
-        }
-        if (level.PieceTransforms.Exists(static p => p.IsSnapped))
-        {
-            IsLearned = true;
             Show(false, false);
             return;
         }

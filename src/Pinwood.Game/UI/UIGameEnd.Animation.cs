@@ -35,7 +35,7 @@ public sealed partial class UIGameEnd
         {
             case View.Normal:
                 seq.AppendInterval(NormalPause);
-                seq.AppendCallback(NextLevel);
+                seq.AppendCallback(() => WhenUncovered(NextLevel));
                 break;
             case View.Multiplier:
                 seq.Append(MultiplyButton.ButtonImage.rectTransform.TweenScale(Vector3.One, ButtonSeconds).SetEase(Ease.OutBack));
@@ -102,6 +102,7 @@ public sealed partial class UIGameEnd
         return false;
     }
 
+    /// <summary>The coins are the player's at once; the count and the move on wait until the video has left the screen.</summary>
     private void GrantMultipliedCoins()
     {
         var model = Config.Model;
@@ -111,11 +112,14 @@ public sealed partial class UIGameEnd
         // The reward is the way on: no second exit (a "no thanks" tap would load a level twice).
         MultiplyButton.Deactivate();
         LoseText.gameObject.SetActive(false);
-        Tween.Counter(reward, reward * model.CoinRewardMultiplier, CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
-        CountTotal(total, total + extra);
         Player.Model.TotalCoins += extra;
         Player.SaveData();
-        _nextLevel = Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
+        WhenUncovered(() =>
+        {
+            Tween.Counter(reward, reward * model.CoinRewardMultiplier, CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
+            CountTotal(total, total + extra);
+            _nextLevel = Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
+        });
     }
 
     private void CountTotal(int from, int to)

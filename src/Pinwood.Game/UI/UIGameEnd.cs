@@ -23,6 +23,9 @@ public sealed partial class UIGameEnd : UIElement
     public const float MultiplyNextLevelDelay = 2f;
     public const int FillHapticTicks = 12;
 
+    /// <summary>The screen's canvas order when it has not resolved its canvas yet (the layout's value).</summary>
+    private const int GameEndSortOrder = 10;
+
     public ParticleSystem SunParticle = null!;
     public UIShinyButton EarnButton = null!;
     public UIShinyButton MultiplyButton = null!;
@@ -37,6 +40,7 @@ public sealed partial class UIGameEnd : UIElement
 
     private Sequence? _anim;
     private Tween? _nextLevel;
+    private Action? _whenUncovered;
     private int _vibCounter;
 
     /// <summary>Which of the three endings the won level gets.</summary>
@@ -134,6 +138,7 @@ public sealed partial class UIGameEnd : UIElement
         _anim = null;
         _nextLevel?.Kill();
         _nextLevel = null;
+        _whenUncovered = null;
         base.Deactivate();
     }
 
@@ -159,7 +164,7 @@ public sealed partial class UIGameEnd : UIElement
         Player.Model.SelectedMaterialId = id;
         Player.Model.ClaimedThemeIds.Add(id);
         Player.SaveData();
-        NextLevel();
+        WhenUncovered(NextLevel);
     }
 
     public void OnLoseIt() => NextLevel();
@@ -168,6 +173,29 @@ public sealed partial class UIGameEnd : UIElement
     {
         if (rewarded) GrantMultipliedCoins();
     }, "multiply_coin");
+
+    /// <summary>
+    /// Runs <paramref name="action"/> now, or once nothing (the rating prompt, a video still on screen after its
+    /// reward) is open above this screen: the next level never starts behind them.
+    /// </summary>
+    public void WhenUncovered(Action action)
+    {
+        _whenUncovered = null;
+        if (!ScreenCover.IsCovered(canvas?.sortingOrder ?? GameEndSortOrder)) action();
+        else _whenUncovered = action;
+    }
+
+    /// <summary>Whether the screen holds a step back until the screen above it closes.</summary>
+    public bool IsWaitingForCover => _whenUncovered is not null;
+
+    protected override void Update()
+    {
+        if (_whenUncovered is { } action && !ScreenCover.IsCovered(canvas?.sortingOrder ?? GameEndSortOrder))
+        {
+            _whenUncovered = null;
+            action();
+        }
+    }
 
     public void NextLevel()
     {

@@ -10,17 +10,31 @@ namespace Pinwood.Game.UI;
 public sealed class UIRateUs : UIElement, IClosableScreen
 {
     public const int StarCount = 5;
-    public const float CloseDelay = 0.4f;
+    /// <summary>Long enough to read the thanks: a prompt that vanished at once looked like the click was lost.</summary>
+    public const float CloseDelay = 1.2f;
+    public const string ThanksText = "Thank you for rating!";
 
     public List<Image> StarImages = [];
     public Sprite? FullStarSprite;
     public Sprite? EmptyStarSprite;
     public Text RateText = null!;
 
+    private Tween? _closing;
+
+    public bool IsAcknowledging => _closing is not null;
+
     public override void Activate()
     {
         RateText.text = "Enjoying " + Application.productName + "?";
+        foreach (var star in StarImages) star.sprite = EmptyStarSprite;
         base.Activate();
+    }
+
+    public override void Deactivate()
+    {
+        _closing?.Kill();
+        _closing = null;
+        base.Deactivate();
     }
 
     /// <summary>Closing without a rating is what fewer than five stars does, minus the wait.</summary>
@@ -30,6 +44,8 @@ public sealed class UIRateUs : UIElement, IClosableScreen
 
     public void OnStarPressed(int index)
     {
+        // One rating per prompt: a second click while the thanks shows changes nothing.
+        if (_closing is not null) return;
         for (var i = 0; i < StarImages.Count; i++) StarImages[i].sprite = i <= index ? FullStarSprite : EmptyStarSprite;
         if (index == StarCount - 1)
         {
@@ -37,6 +53,7 @@ public sealed class UIRateUs : UIElement, IClosableScreen
             Deactivate();
             return;
         }
-        Tween.DelayedCall(CloseDelay, Deactivate);
+        RateText.text = ThanksText;
+        _closing = Tween.DelayedCall(CloseDelay, Deactivate);
     }
 }

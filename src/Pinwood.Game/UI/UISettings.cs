@@ -10,8 +10,10 @@ using Pinwood.Services;
 namespace Pinwood.Game.UI;
 
 /// <summary>
-/// The settings screen: vibration switch, privacy-policy link, the consent choices, restore purchases, and the
-/// publisher's other games once a promotion clip is ready. Blocks board touches while open.
+/// The settings screen: sound, music and fullscreen switches, one volume slider, the vibration switch (it also
+/// drives the board's nudge), privacy-policy link, the consent choices, restore purchases, and the publisher's
+/// other games once a promotion clip is ready. Every choice is stored with the player's data and applies at once.
+/// Blocks board touches while open.
 /// </summary>
 public sealed class UISettings : UIElement, IClosableScreen
 {
@@ -22,6 +24,11 @@ public sealed class UISettings : UIElement, IClosableScreen
     public const float KnobOffX = -55f;
 
     public Image VibrationKnobImage = null!;
+    public Image? SoundKnobImage;
+    public Image? MusicKnobImage;
+    public Image? FullScreenKnobImage;
+    public UIVolumeSlider? VolumeSlider;
+    public Text? VolumeText;
 
     /// <summary>Opens the SDK's consent settings, where a choice can be changed at any time; shown once the SDK made its consent screens.</summary>
     public Button? PrivacyChoicesButton;
@@ -35,7 +42,14 @@ public sealed class UISettings : UIElement, IClosableScreen
     {
         _inputTween?.Kill();
         InputManager.Instance.IsInputDisabled = true;
-        PlaceKnob();
+        PlaceKnobs();
+        if (VolumeSlider is not null)
+        {
+            VolumeSlider.ValueChanged -= SetVolume;
+            VolumeSlider.ValueChanged += SetVolume;
+            VolumeSlider.Show(Player.Model.Volume);
+        }
+        ShowVolume();
         MoreGamesButton?.gameObject.SetActive(HasPromotion);
         PrivacyChoicesButton?.gameObject.SetActive(GDPRUI.Existing is not null);
         base.Activate();
@@ -52,13 +66,38 @@ public sealed class UISettings : UIElement, IClosableScreen
 
     public void Close() => Deactivate();
 
+    private static Progress.PlayerData Player => GameIgniter.Instance.PlayerData;
+
     public void ToggleVibration()
     {
-        var playerData = GameIgniter.Instance.PlayerData;
+        var playerData = Player;
         playerData.Model.VibrationDisabled = !playerData.Model.VibrationDisabled;
         playerData.SaveData();
         if (!playerData.Model.VibrationDisabled) HapticPulse.Play(HapticType.LightImpact);
-        PlaceKnob();
+        PlaceKnobs();
+    }
+
+    public void ToggleSound() => Change(m => m.SoundDisabled = !m.SoundDisabled);
+
+    public void ToggleMusic() => Change(m => m.MusicDisabled = !m.MusicDisabled);
+
+    public void ToggleFullScreen() => Change(m => m.FullScreen = !m.FullScreen);
+
+    public void SetVolume(float volume) => Change(m => m.Volume = PlayerPreferences.ClampVolume(volume));
+
+    /// <summary>Stores a choice and puts it into effect before the next frame is drawn.</summary>
+    private void Change(Action<Progress.PlayerDataModel> change)
+    {
+        change(Player.Model);
+        Player.SaveData();
+        PlayerPreferences.Apply(Player);
+        PlaceKnobs();
+        ShowVolume();
+    }
+
+    private void ShowVolume()
+    {
+        if (VolumeText is not null) VolumeText.text = ((int)MathF.Round(Player.Model.Volume * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     public void OnPrivacyPolicyButton() => PlatformServices.Current.UrlOpener.Open(GameLinks.PrivacyPolicyUrl);
@@ -86,9 +125,22 @@ public sealed class UISettings : UIElement, IClosableScreen
     {
     }
 
-    private void PlaceKnob()
+    private void PlaceKnobs()
     {
-        var x = GameIgniter.Instance.PlayerData.Model.VibrationDisabled ? KnobOffX : KnobOnX;
-        VibrationKnobImage.rectTransform.anchoredPosition3D = new Vector3(x, 0, 0);
+        var model = Player.Model;
+        PlaceKnob(VibrationKnobImage, !model.VibrationDisabled);
+        PlaceKnob(SoundKnobImage, !model.SoundDisabled);
+        PlaceKnob(MusicKnobImage, !model.MusicDisabled);
+        PlaceKnob(FullScreenKnobImage, model.FullScreen);
     }
+
+    /// <summary>Knob right and lit when on, left and greyed when off.</summary>
+    private static void PlaceKnob(Image? knob, bool on)
+    {
+        if (knob is null) return;
+        knob.rectTransform.anchoredPosition3D = new Vector3(on ? KnobOnX : KnobOffX, 0, 0);
+        knob.color = on ? Engine.Mathematics.Color.white : KnobOffColor;
+    }
+
+    public static readonly Engine.Mathematics.Color KnobOffColor = new(0.75f, 0.75f, 0.75f);
 }

@@ -53,7 +53,7 @@ public sealed class EventJsonTests
         Assert.Equal(BaseMembers, json.EnumerateObject().Select(p => p.Name));
         Assert.Equal(type, json.GetProperty("event_type").GetString());
         Assert.Equal(data, Data(e));
-        Assert.Equal("android", json.GetProperty("platform").GetString());
+        Assert.Equal(Lumo.Tests.Fixtures.DesktopPlatform.Name, json.GetProperty("platform").GetString());
         Assert.Equal(JsonValueKind.Null, json.GetProperty("user_id").ValueKind);
         Assert.Empty(json.GetProperty("user_properties").EnumerateObject());
         Assert.All(json.GetProperty("attribution").EnumerateObject(), p => Assert.Equal(JsonValueKind.Null, p.Value.ValueKind));

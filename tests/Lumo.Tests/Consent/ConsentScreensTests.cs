@@ -69,12 +69,147 @@ public sealed class ConsentScreensTests
         Assert.False(screen.StartButton!.interactable);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_switches_wait_while_the_player_reads_what_is_shared_whichever_way_they_come_back(bool byEsc)
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        ui.ActivateInitialScreen();
+        sdk.Frames(1);
+        var screen = ui.InitialScreen!;
+        screen.OnTogglePrivacy();
+        screen.OnToggleAnalytics();
+
+        screen.OnTellMeMoreButton();
+        sdk.Frames(1);
+        Assert.True(ConsentCanvas.IsShown(ui.LearnMoreScreen));
+        if (byEsc) sdk.Host.PressKey(KeyCode.Escape);
+        else sdk.TapOn(ui.LearnMoreScreen!.AcceptButtonText!);
+        sdk.Frames(1);
+
+        Assert.True(ConsentCanvas.IsShown(screen));
+        Assert.True(screen.OrvoPrivacyToggle!.State && screen.AgeToggle!.State);
+        Assert.False(screen.AdsToggle!.State);
+        Assert.True(screen.StartButton!.interactable);
+        Assert.False(screen.StartHintText!.enabled);
+    }
+
+    [Fact]
+    public void A_click_on_a_rows_words_flips_its_switch_and_a_click_on_its_link_opens_the_page_only()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        var opener = new RecordingUrlOpener();
+        Pinwood.Services.PlatformServices.Current.UrlOpener = opener;
+        ui.ActivateInitialScreen();
+        sdk.Frames(2);
+        var screen = ui.InitialScreen!;
+        Assert.True(screen.StartHintText!.enabled);
+
+        TapWords(sdk, screen.RowPrivacyText!);
+        Assert.True(screen.OrvoPrivacyToggle!.State);
+        TapWords(sdk, screen.RowAnalyticsText!);
+        Assert.True(screen.AgeToggle!.State);
+        Assert.True(screen.StartButton!.interactable);
+        Assert.False(screen.StartHintText.enabled);
+
+        sdk.TapLink(screen.RowAdvertisingText!);
+        Assert.False(screen.AdsToggle!.State);
+        Assert.Single(opener.Opened);
+    }
+
+    /// <summary>A tap on the first run of plain words of a label (not on a link).</summary>
+    private static void TapWords(SdkHost sdk, Pinwood.Engine.UI.Text text)
+    {
+        var run = text.layout.Runs.First(r => r.linkId is null && !string.IsNullOrWhiteSpace(r.text));
+        var p = System.Numerics.Vector2.Transform(run.box.center, text.rectTransform.localToScreenMatrix);
+        sdk.Host.Tap(p.X, p.Y);
+        sdk.Frames(1);
+    }
+
+    [Fact]
+    public void The_support_banner_steps_aside_while_another_screen_is_open_and_takes_no_clicks_meant_for_it()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        ui.ActivateSupportBanner();
+        sdk.Frames(1);
+        var banner = ui.SupportBanner!;
+        var stack = ScreenStack.Current;
+        Assert.Same(banner, stack.Top);
+
+        var other = new OtherScreen();
+        stack.Push(other, 15);
+        sdk.Frames(1);
+        Assert.True(banner.IsSteppedAside);
+        Assert.False(stack.Contains(banner));
+        Assert.Same(other, stack.Top);
+        var centre = System.Numerics.Vector2.Transform(banner.GetComponent<RectTransform>()!.rect.center, banner.GetComponent<RectTransform>()!.localToScreenMatrix);
+        Assert.Null(Pinwood.Engine.UI.UiSystem.Current.Raycast(centre));
+
+        stack.Remove(other);
+        sdk.Frames(1);
+        Assert.False(banner.IsSteppedAside);
+        Assert.Same(banner, stack.Top);
+        Assert.NotNull(Pinwood.Engine.UI.UiSystem.Current.Raycast(centre));
+    }
+
+    private sealed class OtherScreen : IClosableScreen
+    {
+        public bool CanClose => true;
+
+        public void Close()
+        {
+        }
+    }
+
+    [Fact]
+    public void The_consent_canvas_takes_the_current_main_camera_whenever_it_is_enabled()
+    {
+        using var sdk = SdkHost.Offline();
+        var first = new Pinwood.Engine.Objects.GameObject("Camera").AddComponent<Pinwood.Engine.Rendering.Camera>();
+        var ui = ConsentCanvas.Create();
+        Assert.Same(first, ui.Canvas!.worldCamera);
+
+        ui.gameObject.SetActive(false);
+        first.gameObject.SetActive(false);
+        var second = new Pinwood.Engine.Objects.GameObject("Camera2").AddComponent<Pinwood.Engine.Rendering.Camera>();
+        ui.gameObject.SetActive(true);
+        Assert.Same(second, ui.Canvas.worldCamera);
+    }
+
+    [Fact]
+    public void The_privacy_panel_fits_its_text_leaving_no_gap_above_its_button_in_either_phase()
+    {
+        var (sdk, ui) = Open();
+        using var _ = sdk;
+        GDPR.Instance.GiveConsent(true);
+        ui.ActivateSettingsPanel();
+        sdk.Frames(1);
+        var panel = ui.SettingsPanelOn!;
+        var desc = panel.DescText!;
+        var button = panel.ButtonText!.transform.parent!.GetComponent<Pinwood.Engine.UI.RectTransform>()!;
+        var card = desc.transform.parent!.GetComponent<Pinwood.Engine.UI.RectTransform>()!;
+
+        float Gap() => desc.rectTransform.GetScreenRect().yMin + (desc.rectTransform.GetScreenRect().height - desc.layout.Size.Y) - button.GetScreenRect().yMax;
+        var phaseOneGap = Gap();
+        Assert.InRange(phaseOneGap, 0f, 3 * ConsentColumn.Gap);
+        var phaseOneCard = card.sizeDelta.Y;
+
+        sdk.TapLink(desc);
+        Assert.InRange(Gap(), 0f, 3 * ConsentColumn.Gap);
+        Assert.True(card.sizeDelta.Y > phaseOneCard, "The card did not grow with the second phase's text.");
+    }
+
     public static TheoryData<string?, string, string> Texts => new()
     {
         // stored record → initial title, banner text
         { null, "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
         { """{"initial_text_title":"Hello\\nthere [REPLACE_GAME_NAME]","banner_desc":""}""", "Hello\nthere Pinwood", UISupportBannerGDPR.DefaultText },
         { """{"initial_text_title":"","banner_desc":"Help us\\r\\nplease"}""", "Welcome to Pinwood!", "Help us\r\nplease" },
+        { """{"banner_desc":"Support [REPLACE_GAME_NAME]"}""", "Welcome to Pinwood!", "Support Pinwood" },
         { "{not json", "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
         { "null", "Welcome to Pinwood!", UISupportBannerGDPR.DefaultText },
     };

@@ -72,7 +72,7 @@ public sealed class GDPRTests
         var request = Assert.Single(stub.Gets);
         var members = request.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString());
         Assert.Equal(["app_version", "bundle_id", "device_id", "gdpr_version", "idfa", "locale", "orvo_id", "os", "sdk_version"], members.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(("ad-id", "android", "v3", "2.2.0", "pinwood-test"), (members["idfa"], members["os"], members["gdpr_version"], members["sdk_version"], members["orvo_id"]));
+        Assert.Equal(("ad-id", Lumo.Tests.Fixtures.DesktopPlatform.Name, "v3", "2.2.0", "pinwood-test"), (members["idfa"], members["os"], members["gdpr_version"], members["sdk_version"], members["orvo_id"]));
         Assert.False(string.IsNullOrEmpty(members["device_id"]));
     }
 

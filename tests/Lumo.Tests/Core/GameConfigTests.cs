@@ -32,7 +32,7 @@ public sealed class GameConfigTests
         var body = sdk.Lines().First(l => l.StartsWith("[DEBUG]Lumo/MakeRequest: {", StringComparison.Ordinal))["[DEBUG]Lumo/MakeRequest: ".Length..];
         var members = JsonDocument.Parse(body).RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString());
         Assert.Equal(["idfa", "bundle_id", "locale", "os", "app_version", "sdk_version", "device_id", "version", "orvo_id"], members.Keys);
-        Assert.Equal(("ad-id", "android", "v3", "2.2.0", "pinwood-test"), (members["idfa"], members["os"], members["version"], members["sdk_version"], members["orvo_id"]));
+        Assert.Equal(("ad-id", Lumo.Tests.Fixtures.DesktopPlatform.Name, "v3", "2.2.0", "pinwood-test"), (members["idfa"], members["os"], members["version"], members["sdk_version"], members["orvo_id"]));
     }
 
     [Theory]

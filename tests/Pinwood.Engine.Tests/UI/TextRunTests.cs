@@ -31,4 +31,24 @@ public sealed class TextRunTests
         Assert.Equal(first.box.xMax, layout.Runs[1].box.xMin, 3);
         Assert.Equal(measurer.Measure(firstRun, null, 20).X, first.box.width, 3);
     }
+
+    private sealed class MonoMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, string? font, float fontSize) => new(text.Length * 10, fontSize);
+    }
+
+    [Theory]
+    [InlineData("aaa bbb ccc ddd e", 150, new[] { "aaa bbb ccc", "ddd e" })]
+    [InlineData("aaa bbb ccc ddd e\nfff ggg hhh iii j", 150, new[] { "aaa bbb ccc", "ddd e", "fff ggg hhh", "iii j" })]
+    [InlineData("aaa bbb e", 70, new[] { "aaa bbb", "e" })] // taking "bbb" down would leave one word above
+    [InlineData("aaa bbb ccc dddddddddddd e", 150, new[] { "aaa bbb ccc", "dddddddddddd e" })]
+    public void A_paragraph_never_ends_on_one_word_alone_when_the_line_above_can_spare_one(string text, float width, string[] expected)
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, true, runs);
+        var layout = new TextLayout();
+        layout.Build(runs, new TextSettings(new Rect(0, 0, width, 400), 20, Color.black, TextAnchor.UpperLeft, true, 1f, false, null), new MonoMeasurer());
+        var lines = layout.Runs.GroupBy(r => r.line).Select(g => string.Concat(g.Select(r => r.text)).TrimEnd()).ToArray();
+        Assert.Equal(expected, lines);
+    }
 }

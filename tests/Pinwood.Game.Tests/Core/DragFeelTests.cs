@@ -26,12 +26,14 @@ public sealed class DragFeelTests(ITestOutputHelper output) : IDisposable
     /// the turn is away from its place so it never snaps on the way.
     /// </summary>
     [Theory]
-    [InlineData(0.12f)]
-    [InlineData(0.3f)]
-    [InlineData(1f)]
-    public void The_piece_keeps_up_with_the_pointer_wherever_it_was_grabbed_and_rests_still(float grabFraction)
+    [InlineData(0, 0.12f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.12f)]
+    [InlineData(1, 0.3f)]
+    [InlineData(1, 1f)]
+    public void The_piece_keeps_up_with_the_pointer_wherever_it_was_grabbed_and_rests_still(int level, float grabFraction)
     {
-        var m = Measure(grabFraction);
+        var m = Measure(level, grabFraction);
         output.WriteLine($"grab {m.Distance:0.00} from the pin: {m.AtEnd:0.0}° behind at the end of a {TurnDegrees}° turn in {TurnSeconds} s, " +
             $"{m.AfterRest:0.0}° 0.3 s later; held still it moves {m.HeldSpread:0.00}°, let go {m.ReleasedDrift:0.00}°");
         Assert.InRange(m.AtEnd, -10f, 10f);
@@ -61,8 +63,12 @@ public sealed class DragFeelTests(ITestOutputHelper output) : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(camera.position, settled) < 1e-3f, "The view did not come back to its fit.");
     }
 
-    private Measurement Measure(float grabFraction)
+    /// <summary>Measured on the first level (one large piece) and the second (two pieces).</summary>
+    private Measurement Measure(int levelId, float grabFraction)
     {
+        _host.Frame();
+        GameIgniter.Instance.PlayerData.Model.CurrentLevelId = levelId;
+        LevelManager.Instance.LoadLevel();
         _host.Frame(FramesPerSecond * 2); // the camera eases onto the board
         var level = LevelManager.Instance.Level!;
         var piece = LevelSolver.Order(level.PieceTransforms)[0];

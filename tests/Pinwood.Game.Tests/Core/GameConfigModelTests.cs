@@ -10,7 +10,7 @@ public class GameConfigModelTests
         var text = GameJson.Serialize(new GameConfigModel());
         Assert.StartsWith("{\"LevelOrder\":[0,1,2,", text);
         Assert.Contains("\"PositionTolerance\":0.25,\"RotationTolerance\":10,", text);
-        Assert.EndsWith("\"AndroidVibrationEnabled\":false,\"SkipLevelRestartCount\":2}", text);
+        Assert.EndsWith("\"AndroidVibrationEnabled\":false,\"SkipLevelRestartCount\":2,\"HomeCueRange\":4}", text);
         Assert.DoesNotContain("\n", text);
         Assert.Equal(text, GameJson.Serialize(GameJson.Deserialize<GameConfigModel>(text)));
     }

@@ -46,6 +46,28 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_switched_off_player_controller_takes_no_piece()
+    {
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
+        host.Frame(12);
+        var piece = LevelManager.Instance.Level!.PieceTransforms[0];
+        var grab = Pinwood.Game.Core.Solver.GrabPoints.Find(piece)!.Value;
+        var point = Pinwood.Game.Core.Solver.GrabPoints.ToScreen(piece, grab, piece.transform.eulerAngles.Z);
+        PlayerController.Instance.enabled = false;
+
+        Pinwood.Game.Core.Solver.Finger.Press(point);
+        host.Frame();
+
+        Assert.Null(PlayerController.Instance.SelectedPiece);
+        Pinwood.Game.Core.Solver.Finger.Release(point);
+        host.Frame();
+        PlayerController.Instance.enabled = true;
+        Pinwood.Game.Core.Solver.Finger.Press(point);
+        host.Frame();
+        Assert.Same(piece, PlayerController.Instance.SelectedPiece);
+    }
+
+    [Fact]
     public void WinGame_snaps_every_piece_and_counts_one_win()
     {
         using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);

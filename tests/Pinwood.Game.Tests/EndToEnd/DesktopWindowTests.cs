@@ -41,6 +41,18 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [EndToEndFact]
+    public void Without_a_sound_card_one_line_says_the_game_runs_silent_and_the_audio_library_prints_nothing()
+    {
+        using var game = GameWindow.Start(["--data-dir", _dataDir, "--no-backend", "--assets", Pinwood.Testing.RepoPaths.Assets]);
+        game.FindWindow();
+        game.WaitForLine("Level 0 started", StartLimit);
+        var output = game.Tail(500).Split('\n');
+        Assert.DoesNotContain(output, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO: Failed", StringComparison.Ordinal));
+        // Where the machine has a sound card the game plays instead, and says nothing of the kind.
+        Assert.True(output.Count(l => l == "No sound device; the game runs silent.") <= 1, game.Tail());
+    }
+
+    [EndToEndFact]
     public void The_window_opens_again_where_and_as_large_as_the_player_left_it()
     {
         string[] args = ["--data-dir", _dataDir, "--no-backend", "--assets", Pinwood.Testing.RepoPaths.Assets];

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.EndToEnd;
@@ -17,10 +16,7 @@ public sealed class OwnLevelCommandTests : IDisposable
 
     private (int Exit, string Output) Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pinwood.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = ProgramProcess.Start(args);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))

@@ -1,10 +1,12 @@
 using Pinwood.Engine.Input;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.UI;
+using Pinwood.Game.Content;
 using Pinwood.Game.Core;
 using Pinwood.Game.Progress;
 using Pinwood.Game.UI;
 using Pinwood.Game.UI.Debug;
+using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Meta;
 
@@ -12,11 +14,7 @@ public sealed class DebugOptionsTests : IDisposable
 {
     private readonly MetaScene _scene = new();
 
-    public void Dispose()
-    {
-        DebugOptions.OpenAtStart = false;
-        _scene.Dispose();
-    }
+    public void Dispose() => _scene.Dispose();
 
     private static DebugPanel Panel => EngineObject.FindObjectOfType<DebugPanel>()!;
 
@@ -27,6 +25,20 @@ public sealed class DebugOptionsTests : IDisposable
         var centre = graphic.rectTransform.GetScreenRect().center;
         _scene.Host.Host.Tap(centre.X, centre.Y);
         _scene.Host.Frame(2);
+    }
+
+    [Fact]
+    public void The_run_mode_opens_the_panel_at_start_in_its_own_runtime_only()
+    {
+        _scene.Dispose();
+        using (var asked = new TestHost(runtime => GameSetup.Register(runtime, new RunMode { OpenDebugPanel = true }), GameSceneBuilder.BuildIndex))
+        {
+            asked.Frame(3);
+            Assert.True(Panel.IsOpen);
+        }
+        using var plain = new TestHost(runtime => GameSetup.Register(runtime), GameSceneBuilder.BuildIndex);
+        plain.Frame(3);
+        Assert.False(Panel.IsOpen);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Pinwood.Game.Core;
+using Pinwood.Game.UI;
 using Pinwood.Game.UI.Shop;
 
 namespace Pinwood.Game.Tests.Meta;
@@ -43,6 +44,39 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(expected, Shop.Pages.SelectMany(p => p.MaterialItems).Select(i => i.Id));
         Assert.Same(icon, Material(expected[^1]).IconImage.sprite);
         Assert.Equal(Shop.Pages.Count, Shop.Scroll.ContentContainer.childCount);
+    }
+
+    [Fact]
+    public void The_interstitial_a_purchase_reload_asks_for_waits_until_the_shop_closes()
+    {
+        Player.TotalCoins = 50;
+        Open();
+        Shop.ActivateWallpaperTab();
+        var level = LevelManager.Instance.Level;
+        var before = _scene.Ads.Interstitials;
+        Shop.OnUnlockRandom();
+        _scene.Seconds(1f);
+        Assert.NotSame(level, LevelManager.Instance.Level);
+        Assert.Equal(before, _scene.Ads.Interstitials);
+
+        Shop.Deactivate();
+        _scene.Host.Frame();
+        Assert.Equal(before + 1, _scene.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void An_interstitial_asked_for_over_the_settings_waits_for_them_and_asked_for_twice_shows_once()
+    {
+        var settings = UIContext.GetElement<UISettings>()!;
+        var before = _scene.Ads.Interstitials;
+        settings.Activate();
+        GameAds.Current.ShowInterstitial(null, false);
+        GameAds.Current.ShowInterstitial(null, false);
+        _scene.Seconds(2f);
+        Assert.Equal(before, _scene.Ads.Interstitials);
+        settings.Deactivate();
+        _scene.Seconds(0.5f);
+        Assert.Equal(before + 1, _scene.Ads.Interstitials);
     }
 
     [Fact]
@@ -124,7 +158,7 @@ public sealed class ShopTests : IDisposable
         var item = Material(chestId);
         Assert.Equal("CHEST", item.UnlockText.text);
         Assert.True(item.UnlockText.enabled);
-        Assert.False(item.IconImage.enabled);
+        AssertPreview(item, locked: true);
         Assert.Same(Shop.LockedBaseSprite, item.BaseImage.sprite);
 
         Click(item);
@@ -144,7 +178,7 @@ public sealed class ShopTests : IDisposable
         var item = Material(id);
         Assert.True(item.RewardedText.enabled);
         Assert.Same(Shop.RewardedBorderSprite, item.OutlineImage.sprite);
-        Assert.False(item.IconImage.enabled);
+        AssertPreview(item, locked: false);
 
         Click(item);
         Assert.Equal(0, Player.SelectedMaterialId);
@@ -159,8 +193,44 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(id, MetaScene.Stored.SelectedMaterialId);
         Assert.NotSame(level, LevelManager.Instance.Level);
         Assert.True(item.IconImage.enabled);
+        Assert.Equal(Pinwood.Engine.Mathematics.Color.white, item.IconImage.color);
+        Assert.False(item.LockImage!.enabled);
         Assert.True(item.OutlineImage.enabled);
         Assert.False(Material(0).OutlineImage.enabled);
+    }
+
+    /// <summary>Not owned: the picture shows faded (a preview, not a blank tile), with the padlock while locked.</summary>
+    private static void AssertPreview(UIShopItemModel item, bool locked)
+    {
+        Assert.True(item.IconImage.enabled);
+        Assert.NotNull(item.IconImage.sprite);
+        Assert.Equal(UIShopItemModel.PreviewTint, item.IconImage.color);
+        Assert.Equal(locked, item.LockImage!.enabled);
+    }
+
+    [Fact]
+    public void Unlock_short_of_coins_looks_unavailable_and_a_click_says_how_many_more_coins_are_needed_until_a_video_pays_them()
+    {
+        Player.TotalCoins = 20;
+        Open();
+        Shop.ActivateWallpaperTab();
+        Assert.Equal(UIShop.UnavailableAlpha, Shop.UnlockRandomButton.color.a);
+        Assert.False(Shop.UnlockFeedbackText!.enabled);
+        AssertPreview(Background(5), locked: true);
+
+        Shop.OnUnlockRandom();
+        Assert.Equal(20, Player.TotalCoins);
+        Assert.True(Shop.UnlockFeedbackText.enabled);
+        Assert.Contains("30 more coins", Shop.UnlockFeedbackText.text, StringComparison.Ordinal);
+        _scene.Seconds(UIShop.UnlockFeedbackSeconds);
+        Assert.False(Shop.UnlockFeedbackText.enabled);
+
+        Shop.OnUnlockRandom();
+        _scene.Ads.Loaded = true;
+        Shop.OnRewardedButton();
+        _scene.Ads.Finish(true);
+        Assert.Equal(1f, Shop.UnlockRandomButton.color.a);
+        Assert.False(Shop.UnlockFeedbackText.enabled);
     }
 
     [Fact]

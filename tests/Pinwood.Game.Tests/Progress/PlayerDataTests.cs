@@ -26,7 +26,8 @@ public sealed class PlayerDataTests : IDisposable
         Load();
         Assert.Equal(
             "{\"LevelsPassed\":0,\"CurrentLevelId\":-1,\"VibrationDisabled\":false,\"CurrentVersion\":\"1.0.0\",\"IsVIPUser\":false," +
-            "\"SelectedMaterialId\":0,\"SelectedBackgroundId\":0,\"ClaimedThemeIds\":[0,0],\"ClaimedBackgroundIds\":[0],\"TotalCoins\":0}",
+            "\"SelectedMaterialId\":0,\"SelectedBackgroundId\":0,\"ClaimedThemeIds\":[0,0],\"ClaimedBackgroundIds\":[0],\"TotalCoins\":0," +
+            "\"SoundDisabled\":false,\"MusicDisabled\":false,\"Volume\":0.8,\"FullScreen\":false}",
             Stored);
     }
 

@@ -13,9 +13,9 @@ public class RemoteTuningCopyTests
     }
 
     [Fact]
-    public void Defaults_hold_the_26_keys_and_the_shipped_level_order()
+    public void Defaults_hold_the_27_keys_and_the_shipped_level_order()
     {
-        Assert.Equal(26, RemoteTuningDefaults.Entries.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(27, RemoteTuningDefaults.Entries.Select(e => e.Key).Distinct().Count());
         var order = TuningValue.ParseIntArray("LevelOrder", RemoteTuningDefaults.ToMap()["LevelOrder"]);
         Assert.Equal(240, order.Length);
         Assert.Equal(45, order[45]);

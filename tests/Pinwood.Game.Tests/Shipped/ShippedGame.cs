@@ -71,7 +71,13 @@ public sealed class ShippedGame : IDisposable
     {
         var passed = Player.LevelsPassed;
         if (Chest.IsCanvasActive()) Chest.OnNoThanks();
-        else if (Ending() == "coins") Host.Host.RunUntil(() => !GameEnd.enabled, 10 * FramesPerSecond);
+        else if (Ending() == "coins")
+        {
+            // The card waits for the rating prompt above it: a player answers it first.
+            Host.Host.RunUntil(() => !GameEnd.enabled || RateUs.IsCanvasActive(), 10 * FramesPerSecond);
+            if (RateUs.IsCanvasActive()) RateUs.Deactivate();
+            Host.Host.RunUntil(() => !GameEnd.enabled, 10 * FramesPerSecond);
+        }
         else GameEnd.OnLoseIt();
         if (RateUs.IsCanvasActive()) RateUs.Deactivate();
         Host.Frame(3);

@@ -61,14 +61,7 @@ public sealed class ShippedGameTests : IDisposable
     [Fact]
     public void The_x5_video_makes_the_third_level_pay_250_coins_and_moves_on_two_seconds_later()
     {
-        for (var level = 1; level < 3; level++)
-        {
-            _game.Win();
-            _game.Continue();
-        }
-        var ads = new FakeRewardedAds { Loaded = true };
-        GameAds.Current = ads;
-        _game.Win();
+        var ads = WinTheThirdLevelWithAVideoLoaded();
         Assert.Equal(("x5", 150), (ShippedGame.Ending(), Coins));
 
         ShippedGame.GameEnd.OnMultiplyButton();
@@ -80,6 +73,58 @@ public sealed class ShippedGameTests : IDisposable
         _game.Seconds(1.1f);
         Assert.Equal("LEVEL 4", ShippedGame.Hud.LevelText.text);
         Assert.False(ShippedGame.GameEnd.IsCanvasActive());
+    }
+
+    [Fact]
+    public void A_video_rewarded_while_still_on_screen_keeps_the_card_and_the_level_until_it_closes()
+    {
+        var ads = WinTheThirdLevelWithAVideoLoaded();
+
+        ShippedGame.GameEnd.OnMultiplyButton();
+        ads.RewardWhileShowing();
+        Assert.Equal(2 * 50 + 250, Coins);
+        _game.Seconds(5f);
+        Assert.Equal("LEVEL 3", ShippedGame.Hud.LevelText.text);
+        Assert.True(ShippedGame.GameEnd.IsCanvasActive());
+
+        ads.CloseVideo();
+        _game.Seconds(1f);
+        Assert.Equal("+250", ShippedGame.GameEnd.EarnedCoinText.text);
+        Assert.Equal("LEVEL 3", ShippedGame.Hud.LevelText.text);
+        _game.Seconds(1.2f);
+        Assert.Equal("LEVEL 4", ShippedGame.Hud.LevelText.text);
+    }
+
+    /// <summary>The third level is the first multiplier level of the shipped tuning.</summary>
+    private FakeRewardedAds WinTheThirdLevelWithAVideoLoaded()
+    {
+        for (var level = 1; level < 3; level++)
+        {
+            _game.Win();
+            _game.Continue();
+        }
+        var ads = new FakeRewardedAds { Loaded = true };
+        GameAds.Current = ads;
+        _game.Win();
+        return ads;
+    }
+
+    [Fact]
+    public void The_first_level_end_stays_under_the_rating_prompt_and_no_interstitial_opens_over_it()
+    {
+        var ads = new FakeRewardedAds();
+        GameAds.Current = ads;
+        _game.Win();
+        _game.Host.Host.RunUntil(() => ShippedGame.RateUs.IsCanvasActive(), 3 * ShippedGame.FramesPerSecond);
+        _game.Seconds(5f);
+        Assert.True(ShippedGame.GameEnd.IsCanvasActive());
+        Assert.Equal("LEVEL 1", ShippedGame.Hud.LevelText.text);
+        Assert.Equal(0, ads.Interstitials);
+
+        ShippedGame.RateUs.OnStarPressed(2);
+        _game.Seconds(UIRateUs.CloseDelay + 0.2f);
+        Assert.False(ShippedGame.GameEnd.IsCanvasActive());
+        Assert.Equal("LEVEL 2", ShippedGame.Hud.LevelText.text);
     }
 
     [Fact]

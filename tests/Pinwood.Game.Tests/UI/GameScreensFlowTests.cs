@@ -1,4 +1,6 @@
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Runtime;
+using Pinwood.Engine.UI;
 using Pinwood.Game.Content;
 using Pinwood.Game.Content.Screens;
 using Pinwood.Game.Core;
@@ -36,6 +38,58 @@ public sealed class GameScreensFlowTests : IDisposable
     }
 
     [Fact]
+    public void Both_video_offers_of_the_level_end_carry_the_video_mark_and_the_way_out_reads_on_the_card()
+    {
+        foreach (var offer in new Component[] { GameEnd.MultiplyButton, GameEnd.EarnButton })
+        {
+            var mark = offer.GetComponentsInChildren<Image>(true).SingleOrDefault(i => i.name == "Video");
+            Assert.True(mark is { enabled: true }, offer.name + " has no video mark.");
+            Assert.Same(UiSprites.Get("IconVideo"), mark!.sprite);
+        }
+        Assert.True(Contrast(GameEnd.LoseText.color, ScreenPalette.Card) >= 4.5f, "\"No, thanks\" is too pale on the card.");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(12)]
+    public void The_filling_wood_stays_inside_the_outline_pictures_white_border(int materialId)
+    {
+        var baseSprite = Engine.Assets.Resources.Load<Engine.Graphics.Sprite>($"UnlockSprites/{materialId}base")!;
+        var fillSprite = Engine.Assets.Resources.Load<Engine.Graphics.Sprite>($"UnlockSprites/{materialId}fill")!;
+        var baseRect = GameEnd.UnlockBaseImage.rectTransform.rect;
+        var fillRect = GameEnd.UnlockFillImage.rectTransform.rect;
+        var onBorder = 0;
+        var wood = 0;
+        for (var fy = 0; fy < fillSprite.rect.height; fy += 2)
+        {
+            for (var fx = 0; fx < fillSprite.rect.width; fx += 2)
+            {
+                if (fillSprite.texture.GetPixel((int)fillSprite.rect.x + fx, (int)fillSprite.rect.y + fy).a < 0.5f) continue;
+                wood++;
+                // The same point of the card in the outline picture (both pictures share a centre).
+                var local = new System.Numerics.Vector2(fillRect.xMin + ((fx + 0.5f) / fillSprite.rect.width * fillRect.width), fillRect.yMin + ((fy + 0.5f) / fillSprite.rect.height * fillRect.height));
+                var bx = (int)((local.X - baseRect.xMin) / baseRect.width * baseSprite.rect.width);
+                var by = (int)((local.Y - baseRect.yMin) / baseRect.height * baseSprite.rect.height);
+                var under = baseSprite.texture.GetPixel((int)baseSprite.rect.x + bx, (int)baseSprite.rect.y + by);
+                // Past the silhouette (clear) or on its border (opaque white); the inside is a translucent shade.
+                if (under.a < 0.05f || (under.a > 0.9f && under.r > 0.9f && under.g > 0.9f && under.b > 0.9f)) onBorder++;
+            }
+        }
+        // The two pictures' anti-aliased edges may touch in a few points; drawn over the border the wood covered 8% of it.
+        Assert.True(onBorder < wood / 100, $"{onBorder} of {wood} sampled points of the wood lie on or past the white border of material {materialId}.");
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21) by their relative luminance.</summary>
+    private static float Contrast(Engine.Mathematics.Color a, Engine.Mathematics.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Mathematics.Color c) => (0.2126f * Channel(c.r)) + (0.7152f * Channel(c.g)) + (0.0722f * Channel(c.b));
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void The_skip_button_slides_in_on_the_second_restart_and_leaves_after_a_win()
     {
         var skip = Hud.SkipLevelButton.rectTransform;
@@ -48,6 +102,8 @@ public sealed class GameScreensFlowTests : IDisposable
         Assert.Equal(UIIngame.SkipShownX, skip.anchoredPosition3D.X, 3);
 
         WinAndWaitForLevelEnd();
+        _host.Host.RunUntil(() => UIContext.GetElement<UIRateUs>()!.IsCanvasActive(), 2 * FramesPerSecond);
+        UIContext.GetElement<UIRateUs>()!.Close();
         _host.Host.RunUntil(() => !GameEnd.enabled, 3 * FramesPerSecond);
         _host.Frame(30);
         Assert.Equal(UIIngame.SkipHiddenX, skip.anchoredPosition3D.X);
@@ -64,6 +120,7 @@ public sealed class GameScreensFlowTests : IDisposable
         _host.Host.RunUntil(() => UIContext.GetElement<UIRateUs>()!.IsCanvasActive(), 2 * FramesPerSecond);
         Assert.True(UIContext.GetElement<UIRateUs>()!.IsCanvasActive());
 
+        UIContext.GetElement<UIRateUs>()!.Close();
         _host.Host.RunUntil(() => !GameEnd.enabled, 3 * FramesPerSecond);
         Assert.False(GameEnd.IsCanvasActive());
         Assert.Equal("LEVEL 2", Hud.LevelText.text);

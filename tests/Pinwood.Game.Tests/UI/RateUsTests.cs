@@ -31,15 +31,26 @@ public sealed class RateUsTests : IDisposable
     }
 
     [Fact]
-    public void Three_stars_fill_three_open_nothing_and_close_after_a_moment()
+    public void Three_stars_fill_three_open_nothing_thank_the_player_and_close_after_the_thanks_can_be_read()
     {
         _rate.OnStarPressed(2);
         Assert.Equal([true, true, true, false, false], Filled);
         Assert.Empty(_opener.Opened);
-        _host.Frame(12);
+        Assert.Equal(UIRateUs.ThanksText, _rate.RateText.text);
+
+        // A second click while the thanks shows is not a second rating.
+        _rate.OnStarPressed(4);
+        Assert.Equal([true, true, true, false, false], Filled);
+        Assert.Empty(_opener.Opened);
+
+        _host.Frame((int)(UIRateUs.CloseDelay * 60) - 10);
         Assert.True(_rate.IsCanvasActive());
         _host.Frame(20);
         Assert.False(_rate.IsCanvasActive());
+
+        _rate.Activate();
+        Assert.Equal("Enjoying Pinwood?", _rate.RateText.text);
+        Assert.All(Filled, Assert.False);
     }
 
     [Fact]

@@ -158,9 +158,16 @@ public sealed class TurnTutorialTests : IDisposable
     public void From_the_second_level_on_there_is_no_hand()
     {
         LevelManager.Instance.WinGame();
-        _host.Host.RunUntil(() => GameIgniter.Instance.PlayerData.Model.LevelsPassed == 1 && LevelManager.Instance.Level is { } l && !l.PieceTransforms.Exists(p => p.IsSnapped), 10 * FramesPerSecond);
+        // The first level end waits for the rating prompt: answer it as a player would.
+        _host.Host.RunUntil(() => CloseRating() && GameIgniter.Instance.PlayerData.Model.LevelsPassed == 1 && LevelManager.Instance.Level is { } l && !l.PieceTransforms.Exists(p => p.IsSnapped), 10 * FramesPerSecond);
         _host.Frame(FramesPerSecond * 3);
         Assert.False(Tutorial.IsShowing);
         Assert.False(Tutorial.Hint.enabled);
+    }
+
+    private static bool CloseRating()
+    {
+        if (UIContext.GetElement<UIRateUs>() is { } rate && rate.IsCanvasActive()) rate.Close();
+        return true;
     }
 }

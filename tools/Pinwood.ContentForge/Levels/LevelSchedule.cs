@@ -23,10 +23,13 @@ public static class LevelSchedule
         return new LevelPlan(id, pieces, statics, dependents, AllowChains: id >= 120, picture, Seed: 7919 * id + 104729);
     }
 
+    /// <summary>The first levels teach: one piece to turn home, then a second, then a third.</summary>
+    public static readonly IReadOnlyList<int> LessonPieceCounts = [1, 2, 3];
+
     private static int PieceCountFor(int id)
     {
-        if (id == 0)
-            return 2;
+        if (id < LessonPieceCounts.Count)
+            return LessonPieceCounts[id];
         if (id <= FirstPassEnd)
             return 2 + id * 3 / FirstPassEnd;
         if (id < 110)

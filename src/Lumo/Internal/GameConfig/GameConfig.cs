@@ -25,7 +25,7 @@ public sealed class GameConfig : AutoSingleton<GameConfig>
             Version = "v3",
             OrvoId = DeviceDataUtil.GameId(),
             Locale = DeviceUtils.GetLocale(),
-            OperatingSystem = "android",
+            OperatingSystem = DeviceDataUtil.Platform(),
             SdkVersion = DeviceDataUtil.SDKVersion(),
             UserAdvertisingId = userAdvertisingId,
         };

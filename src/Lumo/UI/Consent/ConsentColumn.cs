@@ -46,10 +46,12 @@ public sealed class ConsentColumn(UiNode card)
         return label;
     }
 
-    /// <summary>A shaded row: wrapped text on the left (links allowed), a switch on the right.</summary>
+    /// <summary>A shaded row: wrapped text on the left (links allowed), a switch on the right; a click anywhere on the row but a link flips the switch.</summary>
     public (Text Text, UIToggleButton Toggle) SwitchRow(string name, string text, Action onToggle, float height = RowHeight)
     {
-        var row = Card.Panel(name, AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), ConsentStyle.Row, ConsentStyle.Sprite("Row"));
+        var rowButton = Card.Button(name, ConsentStyle.Sprite("Row"), AnchorPreset.TopStretch, new Vector2(-2 * Padding + 16, height), new Vector2(0, -_y), onToggle);
+        Face(rowButton, ConsentStyle.Row);
+        var row = Ui.Node(rowButton);
         var label = row.Text("Text", ConsentTexts.WithGameName(text), ConsentStyle.RowSize, AnchorPreset.StretchAll, new Vector2(-SwitchSize.X - 90, -20), new Vector2(-(SwitchSize.X / 2) - 10, 0), TextAnchor.MiddleLeft, ConsentStyle.Ink);
         label.lineSpacing = 1.05f;
         label.raycastTarget = true;
@@ -92,6 +94,25 @@ public sealed class ConsentColumn(UiNode card)
         var image = button.GetComponent<Image>()!;
         image.color = color;
         if (image.sprite is not null) image.type = ImageType.Sliced;
+    }
+
+    /// <summary>
+    /// Gives a label of a laid-out card the height its text needs now (a served or second-phase text is longer or
+    /// shorter than the designed one): the parts below it move up or down and the card grows or shrinks with it.
+    /// </summary>
+    public static void FitHeight(Text? label, float minHeight = 60f)
+    {
+        if (label is null || label.transform.parent is not { } card) return;
+        var rt = label.rectTransform;
+        var needed = MathF.Max(minHeight, MathF.Ceiling(label.layout.Size.Y) + 8f);
+        var delta = needed - rt.sizeDelta.Y;
+        if (MathF.Abs(delta) < 1f) return;
+        var top = rt.anchoredPosition.Y;
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, needed);
+        for (var i = 0; i < card.childCount; i++)
+            if (card.GetChild(i) is RectTransform part && !ReferenceEquals(part, rt) && part.anchoredPosition.Y < top)
+                part.anchoredPosition -= new Vector2(0, delta);
+        if (card is RectTransform cardRect) cardRect.sizeDelta += new Vector2(0, delta);
     }
 
     /// <summary>Sizes the card to its content (the gap after the last part becomes the bottom padding).</summary>

@@ -11,7 +11,7 @@ public static class ConsentSettingsLayout
     public const string AccessOrModify = "Access or change my data";
     public const string DeleteMyData = "Delete my data";
     public const string OffButton = "Save my choice";
-    public static readonly string OnDesc = "You are sharing data for personalised ads. Thank you for supporting [REPLACE_GAME_NAME]!\nIf you want to stop sharing, " + ConsentStyle.Link("stop", "tap here") + ".";
+    public static readonly string OnDesc = "You are sharing data for personalised ads. Thank you for supporting [REPLACE_GAME_NAME]!\nIf you want to stop sharing, " + ConsentStyle.Link("stop", "click here") + ".";
     public const string OnButton = "Close";
 
     public static UISettingsPanelGDPR BuildOff(UiNode canvas)
@@ -34,7 +34,8 @@ public static class ConsentSettingsLayout
         var screen = ConsentScreenParts.Screen<UISettingsPanelGDPROn>(canvas, "SettingsPanelOn", out var column);
         column.Icon("Shield", 130);
         screen.TitleText = column.Title("Title", Title);
-        screen.DescText = column.Body("Desc", OnDesc, 400);
+        // A first guess: the panel fits this box to its text each time it opens and when the second phase lengthens it.
+        screen.DescText = column.Body("Desc", OnDesc, 200);
         (_, screen.ButtonText) = column.Button("SaveButton", OnButton, screen.OnSaveButtonClicked);
         column.Finish();
         return screen;

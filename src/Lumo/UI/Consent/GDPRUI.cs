@@ -39,6 +39,12 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
         if (_canvas is null) Log.Warn("The consent screens have no canvas: nothing will show");
     }
 
+    /// <summary>Each time the screens come on they belong to the camera of the scene then loaded.</summary>
+    protected override void OnEnable()
+    {
+        if (_canvas is not null) _canvas.worldCamera = Pinwood.Engine.Rendering.Camera.main;
+    }
+
     public void DeactivateAllScreens()
     {
         foreach (var screen in Screens()) Hide(screen);

@@ -1,3 +1,4 @@
+using Pinwood.Engine.UI;
 using Pinwood.Engine.UI.Builders;
 
 namespace Lumo.UI.Consent;
@@ -12,6 +13,7 @@ public static class InitialScreenLayout
     public static readonly string AgeRow = "I am 16 or older and accept the " + ConsentStyle.Link("terms", "Terms of Service") + ".";
     public const string TellMore = "What do we share?";
     public const string Accept = "Start playing";
+    public const string StartHint = "Switch on the Privacy Policy and age rows to start.";
 
     public static UIInitialGDPR Build(UiNode canvas)
     {
@@ -27,6 +29,8 @@ public static class InitialScreenLayout
         screen.RowAnalyticsText.onLinkClicked.AddListener(_ => screen.OnAnalyticsButton());
         column.LinkLine("TellMore", TellMore, screen.OnTellMeMoreButton);
         (screen.StartButton, screen.AcceptButtonText) = column.Button("StartButton", Accept, screen.OnAcceptButton);
+        screen.StartHintText = column.Label("StartHint", StartHint, ConsentStyle.SmallSize, 50, TextAnchor.MiddleCenter, ConsentStyle.Muted);
+        screen.StartHintText.raycastTarget = false;
         column.Finish();
         return screen;
     }

@@ -3,7 +3,7 @@ using Pinwood.Engine.UI.Builders;
 
 namespace Lumo.UI.Consent;
 
-/// <summary>What the game shares and why, in three points.</summary>
+/// <summary>What the game shares and why, in three points, every paragraph left-aligned under the title.</summary>
 public static class LearnMoreLayout
 {
     public const string Title = "Your data in [REPLACE_GAME_NAME]";
@@ -18,11 +18,12 @@ public static class LearnMoreLayout
     {
         var screen = ConsentScreenParts.Screen<UILearnMoreGDPR>(canvas, "LearnMoreScreen", out var column);
         screen.GameTitle = column.Title("Title", Title);
-        screen.DescText = column.Body("Desc", Desc, 110);
+        // One alignment for every paragraph: the centred title above, then left-aligned text as a list reads.
+        screen.DescText = column.Body("Desc", Desc, 110, TextAnchor.UpperLeft);
         screen.Row1Text = column.Body("Row1", Row1, 110, TextAnchor.UpperLeft);
         screen.Row2Text = column.Body("Row2", Row2, 110, TextAnchor.UpperLeft);
         screen.Row3Text = column.Body("Row3", Row3, 110, TextAnchor.UpperLeft);
-        screen.Desc2Text = column.Body("Desc2", Desc2, 110);
+        screen.Desc2Text = column.Body("Desc2", Desc2, 110, TextAnchor.UpperLeft);
         (_, screen.AcceptButtonText) = column.Button("AcceptButton", Accept, screen.OnPrivacySettingsButtonClicked);
         column.Finish();
         return screen;

@@ -21,16 +21,28 @@ public sealed class UIInitialGDPR : ConsentScreen
     public UIToggleButton? AgeToggle;
     public Button? StartButton;
 
+    /// <summary>Says what Start still needs while it is greyed out; hidden once it can be pressed.</summary>
+    public Text? StartHintText;
+
+    // Set while the player reads the learn-more screen: the choices made so far wait for them here.
+    private bool _awayToLearnMore;
+
     protected override void Start()
     {
         base.Start();
         ResetToggles();
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _awayToLearnMore = false;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
-        ResetToggles();
+        if (!_awayToLearnMore) ResetToggles();
     }
 
     public void OnTogglePrivacy() => Flip(OrvoPrivacyToggle);
@@ -57,7 +69,11 @@ public sealed class UIInitialGDPR : ConsentScreen
     public void OnAnalyticsButton() => PrivacySite.Open(PrivacySite.Terms);
 
     /// <summary>Opens the screen that explains what is shared (the manager's own operation only hides screens).</summary>
-    public void OnTellMeMoreButton() => Screens.ShowLearnMore();
+    public void OnTellMeMoreButton()
+    {
+        _awayToLearnMore = gameObject.activeSelf;
+        Screens.ShowLearnMore();
+    }
 
     protected override void ApplyTexts(GDPRLocalization texts)
     {
@@ -73,16 +89,23 @@ public sealed class UIInitialGDPR : ConsentScreen
     private void Flip(UIToggleButton? toggle)
     {
         toggle?.Toggle();
-        if (StartButton is not null) StartButton.interactable = IsOn(OrvoPrivacyToggle) && IsOn(AgeToggle);
+        ShowStartState();
     }
 
-    /// <summary>Every switch off, so Start is off too: a screen shown again (back from learn more) asks afresh.</summary>
+    private void ShowStartState()
+    {
+        var ready = IsOn(OrvoPrivacyToggle) && IsOn(AgeToggle);
+        if (StartButton is not null) StartButton.interactable = ready;
+        if (StartHintText is not null) StartHintText.enabled = !ready;
+    }
+
+    /// <summary>Every switch off, so Start is off too: a screen shown again later asks afresh.</summary>
     private void ResetToggles()
     {
         OrvoPrivacyToggle?.SetState(false);
         AdsToggle?.SetState(false);
         AgeToggle?.SetState(false);
-        if (StartButton is not null) StartButton.interactable = false;
+        ShowStartState();
     }
 
     private static bool IsOn(UIToggleButton? toggle) => toggle is { State: true };

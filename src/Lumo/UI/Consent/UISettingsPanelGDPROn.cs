@@ -43,6 +43,7 @@ public sealed class UISettingsPanelGDPROn : ConsentScreen, IClosableScreen
         if (DescText is not null) DescText.text = _designedDesc;
         if (ButtonText is not null) ButtonText.text = _designedButton;
         FillTexts();
+        ConsentColumn.FitHeight(DescText);
     }
 
     protected override void OnDisable()
@@ -62,6 +63,7 @@ public sealed class UISettingsPanelGDPROn : ConsentScreen, IClosableScreen
             {
                 if (DescText is not null) DescText.text = ConsentTexts.Unescape((texts.privacy_desc ?? "") + "\n\n\n" + (texts.privacy_desc_2 ?? ""));
                 if (ButtonText is not null) ButtonText.text = ConsentTexts.Unescape(texts.privacy_button_second_phase ?? "");
+                ConsentColumn.FitHeight(DescText);
                 return;
             }
         }
@@ -71,6 +73,7 @@ public sealed class UISettingsPanelGDPROn : ConsentScreen, IClosableScreen
         }
         if (DescText is not null) DescText.text += PhaseTwoSentence;
         if (ButtonText is not null) ButtonText.text = PhaseTwoButton;
+        ConsentColumn.FitHeight(DescText);
     }
 
     public void OnSaveButtonClicked()

@@ -108,12 +108,15 @@ public sealed class TextLayout
         var width = 0f;
         var height = LineHeight(measurer, settings.font, settings.fontSize);
         var hasWord = false;
+        var paragraph = 0;
         for (var i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
             if (p.Kind == PieceKind.Break)
             {
                 lines.Add(Finish(pieces, start, i, height, settings));
+                if (settings.wrap) AvoidWidow(pieces, lines, paragraph, settings);
+                paragraph = lines.Count;
                 pieces[i] = p with { Width = 0 };
                 start = i + 1;
                 width = 0;
@@ -133,6 +136,35 @@ public sealed class TextLayout
             height = MathF.Max(height, LineHeight(measurer, settings.font, p.Size));
         }
         lines.Add(Finish(pieces, start, pieces.Count, height, settings));
+        if (settings.wrap) AvoidWidow(pieces, lines, paragraph, settings);
+    }
+
+    /// <summary>
+    /// A wrapped paragraph whose last line is one word ("it." under a full line) takes the previous line's last
+    /// word down with it, when that line keeps two words at least and the pair fits.
+    /// </summary>
+    private static void AvoidWidow(List<Piece> pieces, List<LineInfo> lines, int paragraphFirstLine, in TextSettings settings)
+    {
+        if (lines.Count - paragraphFirstLine < 2) return;
+        var last = lines[^1];
+        var prev = lines[^2];
+        if (Words(pieces, last.First, last.End) != 1 || Words(pieces, prev.First, prev.End) < 3) return;
+        var k = prev.End - 1;
+        while (k > prev.First && pieces[k].Kind != PieceKind.Word) k--;
+        // A word of a run continues over pieces with no space between them: move the whole of it.
+        while (k > prev.First && pieces[k - 1].Kind == PieceKind.Word) k--;
+        var movedLast = Finish(pieces, k, last.End, 0, settings) with { Height = last.Height };
+        if (movedLast.Width > settings.rect.width + 0.001f) return;
+        lines[^2] = Finish(pieces, prev.First, k, 0, settings) with { Height = prev.Height };
+        lines[^1] = movedLast;
+    }
+
+    private static int Words(List<Piece> pieces, int first, int end)
+    {
+        var words = 0;
+        for (var i = first; i < end; i++)
+            if (pieces[i].Kind == PieceKind.Word && (i == first || pieces[i - 1].Kind != PieceKind.Word)) words++;
+        return words;
     }
 
     private static float LineHeight(ITextMeasurer measurer, string? font, float size) => measurer.Measure(" ", font, size).Y;

@@ -27,6 +27,12 @@ public static class GameEndLayout
     public static readonly Vector2 BannerSize = new(900, 300);
     public const float BannerY = 600f;
     public static readonly Vector2 PictureSize = new(520, 520);
+
+    /// <summary>
+    /// The fill picture's silhouette reaches the middle of the outline picture's white border (about 6% wider, and its knob sits a little further out):
+    /// drawn this much smaller it stays inside the border instead of covering it.
+    /// </summary>
+    public const float FillInset = 40f;
     public const float PictureY = 170f;
     public const float CoinRowY = -190f;
     public static readonly Vector2 CoinIconSize = new(110, 110);
@@ -41,6 +47,8 @@ public static class GameEndLayout
     public const float MultiplyButtonY = -820f;
     public static readonly Vector2 CallToAction = new(560, 180);
     public static readonly Vector2 ShineSize = new(90, 240);
+    public static readonly Vector2 VideoMarkSize = new(100, 100);
+    public const float VideoMarkInset = 40f;
 
     public static UIGameEnd Build()
     {
@@ -52,7 +60,7 @@ public static class GameEndLayout
         var picture = card.Canvas("UnlockBase", AnchorPreset.Center, PictureSize, new Vector2(0, PictureY), PictureSortOrder);
         screen.UnlockBaseImage = picture.Add<Image>();
         screen.UnlockBaseImage.preserveAspect = true;
-        screen.UnlockFillImage = picture.Image("UnlockFill", null, AnchorPreset.StretchAll, Vector2.Zero);
+        screen.UnlockFillImage = picture.Image("UnlockFill", null, AnchorPreset.StretchAll, new Vector2(-FillInset, -FillInset));
         screen.UnlockFillImage.type = ImageType.Filled;
         screen.UnlockFillImage.fillMethod = FillMethod.Vertical;
         screen.UnlockFillImage.preserveAspect = true;
@@ -70,7 +78,8 @@ public static class GameEndLayout
         screen.MultiplyButton = Shiny(footer, "MultiplyButton", "ButtonOrange", ScreenPalette.Orange, MultiplyButtonY, "x5", screen.OnMultiplyButton, out var multiplyLabel);
         screen.MultiplyText = multiplyLabel;
 
-        screen.LoseText = ScreenParts.Label(footer, "LoseText", "No, thanks", ScreenParts.SmallSize, AnchorPreset.Center, new Vector2(420, 100), new Vector2(0, UIGameEnd.UnlockLoseTextY), ScreenPalette.Gray);
+        // Dark ink on the light card: the way out must be as readable as the offer, only smaller.
+        screen.LoseText = ScreenParts.Label(footer, "LoseText", "No, thanks", ScreenParts.SmallSize, AnchorPreset.Center, new Vector2(420, 100), new Vector2(0, UIGameEnd.UnlockLoseTextY), ScreenPalette.Ink);
         screen.LoseText.raycastTarget = true;
         screen.LoseText.gameObject.AddComponent<Button>().onClick.AddListener(screen.OnLoseIt);
 
@@ -88,7 +97,10 @@ public static class GameEndLayout
         var clip = ScreenParts.ShineClip(faceNode, CallToAction.Y);
         var shine = ScreenParts.SpriteImage(clip, "Shine", "Shine", ScreenPalette.Shine, AnchorPreset.Center, ShineSize, new Vector2(-UIShinyButton.ShineTravel, 0));
         shine.raycastTarget = false;
-        text = ScreenParts.Label(faceNode, "Label", label, ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
+        // Both offers play a video: the mark says so before the click, as the shop's +coins button does.
+        var video = ScreenParts.SpriteImage(faceNode, "Video", "IconVideo", Color.white, AnchorPreset.MiddleLeft, VideoMarkSize, new Vector2(VideoMarkInset, 0));
+        video.raycastTarget = false;
+        text = ScreenParts.Label(faceNode, "Label", label, ScreenParts.LabelSize, AnchorPreset.StretchAll, new Vector2(-VideoMarkSize.X, 0), new Vector2(VideoMarkSize.X / 2, 0), color: Color.white);
 
         var button = holder.Add<UIShinyButton>();
         button.ButtonImage = face.GetComponent<Image>()!;

@@ -15,7 +15,6 @@ public static class GrabPoints
     /// <summary>Closer to the pin than this the piece barely turns under the finger.</summary>
     public const float MinPinDistance = 0.3f;
 
-    private const float RayLength = 100f;
 
     /// <summary>A press point in the piece's own frame (pin at the origin), or null when the piece cannot be reached.</summary>
     public static Vector2? Find(PieceActor piece)
@@ -76,8 +75,7 @@ public static class GrabPoints
         if (screen.X < 0 || screen.Y < 0 || screen.X >= camera.pixelWidth || screen.Y >= camera.pixelHeight) return false;
         if (UiSystem.Current.Raycast(screen) is not null) return false;
         var ray = camera.ScreenPointToRay(new Vector3(screen, 0));
-        return Physics.Raycast(ray, out var hit, RayLength, LayerMask.GetMask(GameLayers.Piece))
-            && ReferenceEquals(hit.collider.GetComponentInParent<PieceActor>(), piece);
+        return LevelManager.Instance.Level is { } level && ReferenceEquals(PiecePicker.Pick(ray, level.PieceTransforms, out _), piece);
     }
 
     /// <summary>Spacing of the search grid over the piece, in world units.</summary>

@@ -18,9 +18,6 @@ public sealed class DebugOptions
     /// <summary>The process-wide instance the panel lists.</summary>
     public static DebugOptions Instance { get; } = new();
 
-    /// <summary>Open the panel as soon as it exists (the executable's <c>--debug</c>).</summary>
-    public static bool OpenAtStart { get; set; }
-
     private DebugOptions()
     {
     }

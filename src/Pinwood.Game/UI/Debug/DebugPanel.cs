@@ -2,8 +2,10 @@ using System.Numerics;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Input;
 using Pinwood.Engine.Objects;
+using Pinwood.Engine.Runtime;
 using Pinwood.Engine.Timing;
 using Pinwood.Engine.UI;
+using Pinwood.Game.Content;
 using Pinwood.Game.Core;
 
 namespace Pinwood.Game.UI.Debug;
@@ -91,7 +93,7 @@ public sealed class DebugPanel : MonoBehaviour, IClosableScreen
         PanelCanvas.enabled = false;
     }
 
-    protected override void Start() => SetOpen(DebugOptions.OpenAtStart);
+    protected override void Start() => SetOpen(RunMode.Of(EngineRuntime.Current).OpenDebugPanel);
 
     protected override void Update()
     {

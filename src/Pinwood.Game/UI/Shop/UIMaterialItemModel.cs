@@ -56,7 +56,7 @@ public class UIMaterialItemModel : UIShopItemModel
             RestoreBaseSprite();
             UnlockText.enabled = false;
             RewardedText.enabled = true;
-            IconImage.enabled = false;
+            ShowPicture(owned: false, locked: false);
         }
         else
         {

@@ -4,6 +4,7 @@ using Pinwood.Engine.Assets;
 using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Objects;
 using Pinwood.Engine.Routines;
+using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
 using Pinwood.Game.Progress;
@@ -29,6 +30,9 @@ public sealed partial class UIShop : UIElement, IClosableScreen
     public Text TotalCoinsText = null!;
     public Text CoinCostText = null!;
     public Text RewardText = null!;
+
+    /// <summary>The line that tells a player short of coins how many more the unlock needs.</summary>
+    public Text? UnlockFeedbackText;
     public Sprite? RewardedBorderSprite;
     public Sprite? ClaimedBorderSprite;
     public Sprite? LockedBaseSprite;
@@ -45,6 +49,7 @@ public sealed partial class UIShop : UIElement, IClosableScreen
     private UIPageData[] _wallpaperPages = [];
     private bool _isPagesCreated;
     private Coroutine? _rewardedLoop;
+    private Tween? _unlockFeedback;
 
     private static GameConfig Config => GameIgniter.Instance.Config;
 
@@ -90,6 +95,7 @@ public sealed partial class UIShop : UIElement, IClosableScreen
         Resources.UnloadUnusedAssets();
         if (_rewardedLoop is not null) StopCoroutine(_rewardedLoop);
         _rewardedLoop = null;
+        HideUnlockFeedback();
         base.Deactivate();
     }
 

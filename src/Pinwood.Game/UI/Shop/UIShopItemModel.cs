@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinwood.Engine.Graphics;
+using Pinwood.Engine.Mathematics;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
@@ -17,6 +18,9 @@ public abstract class UIShopItemModel
     public const float EquipPulseUpSeconds = 0.15f;
     public const float EquipPulseDownSeconds = 0.1f;
 
+    /// <summary>A not-yet-owned item shows its picture faded, so the player sees what they would get.</summary>
+    public static readonly Color PreviewTint = new(0.55f, 0.55f, 0.6f, 0.55f);
+
     public int Id;
     public Image BaseImage = null!;
     public Image OutlineImage = null!;
@@ -24,6 +28,9 @@ public abstract class UIShopItemModel
     public Button BaseButton = null!;
     public Text UnlockText = null!;
     public Text RewardedText = null!;
+
+    /// <summary>The padlock over a locked item's faded picture.</summary>
+    public Image? LockImage;
 
     private UIShop? _shop;
     private Sprite? _baseSprite;
@@ -71,7 +78,15 @@ public abstract class UIShopItemModel
         OutlineImage.enabled = CheckEquipped();
         UnlockText.enabled = false;
         RewardedText.enabled = false;
-        IconImage.enabled = true;
+        ShowPicture(owned: true, locked: false);
+    }
+
+    /// <summary>The item's picture: in full when owned, faded (and padlocked while locked) when not.</summary>
+    protected void ShowPicture(bool owned, bool locked)
+    {
+        IconImage.enabled = IconImage.sprite is not null;
+        IconImage.color = owned ? Color.white : PreviewTint;
+        if (LockImage is not null) LockImage.enabled = locked;
     }
 
     /// <summary>The face may still show the lock from before the item was won or bought in this opening.</summary>
@@ -81,7 +96,7 @@ public abstract class UIShopItemModel
     {
         OutlineImage.enabled = false;
         BaseImage.sprite = Shop.LockedBaseSprite;
-        IconImage.enabled = false;
+        ShowPicture(owned: false, locked: true);
         UnlockText.text = unlockText;
         UnlockText.enabled = true;
         RewardedText.enabled = false;

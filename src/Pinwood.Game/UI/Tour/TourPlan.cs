@@ -40,6 +40,7 @@ public static class TourPlan
         yield return new("chest-room", () => Then(Act(() => UIContext.GetElement<UIChest>()!.Activate()), Seconds(1.5f)));
         yield return new("chest-opened", () => Then(Tap(() => UIContext.GetElement<UIChest>()!.Chest1.ChestImage, "the first chest"), Seconds(2)));
         yield return new("settings", () => Then(LeaveChestRoom(), Tap(() => Control("SettingsButton"), "the settings button"), Frames(Settle)));
+        yield return new("settings-keyboard", () => Then(Key(KeyCode.Tab), Key(KeyCode.Tab), Key(KeyCode.Tab), Key(KeyCode.Tab), Key(KeyCode.LeftArrow), Frames(Settle)));
         yield return new("debug-panel", () => Then(Tap(() => Control("CloseButton"), "the settings close button"), Key(KeyCode.F1), Frames(Settle)));
 
         foreach (var step in ShopPages()) yield return step;
@@ -84,6 +85,12 @@ public static class TourPlan
                 ? Then(Tap(() => Shop().WallpapersTab, "the wallpapers tab"), Frames(Settle))
                 : Then(Act(() => Shop().WallPaperScroll.ScrollTo(p)), Seconds(1)));
         }
+        // A new player's purse: fewer coins than the unlock asks, and a click on it anyway.
+        yield return new("shop-unlock-short", () => Then(
+            Act(() => GameIgniter.Instance.PlayerData.Model.TotalCoins = 10),
+            Tap(() => Shop().WallpapersTab, "the wallpapers tab"),
+            Tap(() => Shop().UnlockRandomButton, "the unlock button"),
+            Frames(Settle)));
         yield return new("shop-closed", () => Then(Act(() => Shop().Deactivate()), Frames(Settle)));
     }
 

@@ -28,6 +28,10 @@ public static class ShopLayout
     public static readonly Vector2 BuyButtonSize = new(420, 150);
     public const float BuyButtonsY = -640f;
     public const int UnlockLabelSize = 44;
+    public const int UnlockFeedbackSize = 38;
+
+    /// <summary>Light on the shop's dark backdrop, warm like the coins it talks about.</summary>
+    public static readonly Engine.Mathematics.Color FeedbackColor = new(1f, 0.86f, 0.55f);
 
     public static UIShop Build(Transform? canvasRoot = null)
     {
@@ -64,6 +68,10 @@ public static class ShopLayout
                 shop.RewardText = b.Text("Reward", "+0", MetaWidgets.ButtonLabelSize, AnchorPreset.StretchAll, new Vector2(-130, 0), new Vector2(50, 0));
             });
         shop.WatchRewardedButton = rewarded.GetComponent<Image>()!;
+        shop.UnlockFeedbackText = wallpapers.Text("UnlockFeedback", "", UnlockFeedbackSize, AnchorPreset.Center,
+            new Vector2(2 * BuyButtonSize.X + 80, 70), new Vector2(0, footerY + (BuyButtonSize.Y / 2) + 50), color: FeedbackColor);
+        shop.UnlockFeedbackText.raycastTarget = false;
+        shop.UnlockFeedbackText.enabled = false;
 
         shop.RewardedBorderSprite = UiSprites.Get("BorderRewarded");
         shop.ClaimedBorderSprite = UiSprites.Get("BorderClaimed");

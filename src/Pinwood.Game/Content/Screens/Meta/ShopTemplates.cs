@@ -18,6 +18,12 @@ public static class ShopTemplates
     public static readonly Vector2 ItemSize = new(290, 290);
     public static readonly Vector2 ItemSpacing = new(45, 45);
     public static readonly Vector2 IconSize = new(210, 210);
+
+    /// <summary>The padlock over a locked item's faded picture: large enough to read at a glance, small enough to leave the picture seen.</summary>
+    public static readonly Vector2 LockSize = new(96, 96);
+
+    /// <summary>Above the "LEVEL n" label at the tile's foot.</summary>
+    public static readonly Vector2 LockPosition = new(0, 28);
     public const int Columns = 3;
     public const int LabelSize = 40;
 
@@ -60,6 +66,9 @@ public static class ShopTemplates
         var icon = faceNode.Image("Icon", null, AnchorPreset.Center, IconSize);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
+        var padlock = faceNode.Image("Lock", UiSprites.Get("Lock"), AnchorPreset.Center, LockSize, LockPosition);
+        padlock.raycastTarget = false;
+        padlock.preserveAspect = true;
         var outline = faceNode.Image("Outline", UiSprites.Get("BorderClaimed"), AnchorPreset.StretchAll, Vector2.Zero);
         outline.raycastTarget = false;
         var unlock = faceNode.Text("UnlockText", "", LabelSize, AnchorPreset.BottomStretch, new Vector2(0, 70), new Vector2(0, 60), color: ScreenPalette.Ink);
@@ -72,6 +81,7 @@ public static class ShopTemplates
         model.OutlineImage = outline;
         model.UnlockText = unlock;
         model.RewardedText = rewarded;
+        model.LockImage = padlock;
         return go;
     }
 }
