@@ -200,6 +200,7 @@ public sealed class OwnLevelScreensTests : IDisposable
         MyLevels.Delete(1);
 
         Assert.Equal(["barn-owl"], MyLevels.Entries.Select(e => e.Name));
+        Assert.Equal([true, false], MyLevels.Rows.Take(2).Select(r => r.activeSelf));
         Assert.Equal("barn-owl", levels.Read("barn-owl").LevelName);
         _host.Frame(3);
         Assert.NotNull(LevelManager.Instance.Level);

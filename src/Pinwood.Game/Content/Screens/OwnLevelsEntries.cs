@@ -9,13 +9,15 @@ namespace Pinwood.Game.Content.Screens;
 /// <summary>The two entries to the player's own levels at the foot of the settings card: "Make a level" and "My levels".</summary>
 public static class OwnLevelsEntries
 {
-    public static readonly Vector2 EntrySize = new(350, 120);
-    public const float EntryY = -575;
+    public static readonly Vector2 EntrySize = new(350, 104);
 
-    public static void Add(UiNode card, UIElement settings)
+    /// <param name="card">The settings card.</param>
+    /// <param name="settings">The settings screen, closed as either entry opens its screen.</param>
+    /// <param name="y">The row's place on the card.</param>
+    public static void Add(UiNode card, UIElement settings, float y)
     {
-        EditorParts.TextButton(card, "MakeLevelButton", "Make a level", ScreenPalette.Green, AnchorPreset.Center, EntrySize, new Vector2(-185, EntryY), () => Open<UIMakeLevel>(settings), 42);
-        EditorParts.TextButton(card, "MyLevelsButton", "My levels", ScreenPalette.Blue, AnchorPreset.Center, EntrySize, new Vector2(185, EntryY), () => Open<UIMyLevels>(settings), 42);
+        EditorParts.TextButton(card, "MakeLevelButton", "Make a level", ScreenPalette.Green, AnchorPreset.Center, EntrySize, new Vector2(-185, y), () => Open<UIMakeLevel>(settings), 42);
+        EditorParts.TextButton(card, "MyLevelsButton", "My levels", ScreenPalette.Blue, AnchorPreset.Center, EntrySize, new Vector2(185, y), () => Open<UIMyLevels>(settings), 42);
     }
 
     private static void Open<T>(UIElement settings) where T : UIElement

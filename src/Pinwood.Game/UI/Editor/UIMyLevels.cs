@@ -1,3 +1,4 @@
+using Pinwood.Engine.Objects;
 using Pinwood.Engine.Runtime;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Content;
@@ -13,6 +14,7 @@ public sealed class UIMyLevels : UIElement, IClosableScreen
 {
     public const int RowsPerPage = 5;
 
+    public GameObject[] Rows = [];
     public Text[] RowLabels = [];
     public Button[] PlayButtons = [];
     public Button[] EditButtons = [];
@@ -141,7 +143,7 @@ public sealed class UIMyLevels : UIElement, IClosableScreen
         for (var row = 0; row < RowLabels.Length; row++)
         {
             var entry = Entry(row);
-            RowLabels[row].transform.parent!.gameObject.SetActive(entry is not null);
+            Rows[row].SetActive(entry is not null);
             if (entry is null) continue;
             RowLabels[row].text = entry.Problem is null ? entry.Name : $"{entry.Name}: cannot be played ({entry.Problem})";
             RowLabels[row].color = entry.Problem is null ? ScreenPalette.Ink : new Engine.Mathematics.Color(0.85f, 0.2f, 0.15f);
