@@ -156,6 +156,20 @@ public sealed class OwnLevelScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_dropped_on_the_window_is_previewed_and_a_dropped_file_of_another_kind_is_passed_over()
+    {
+        var picture = PictureInDataFolder("dropped.jpg");
+        MakeLevel.Activate();
+        _host.Runtime.Input.PostDroppedFile(Path.Combine(_host.DataPath, "notes.txt"));
+        _host.Runtime.Input.PostDroppedFile(picture);
+        _host.Frame(2);
+
+        Assert.True(MakeLevel.PreviewPanel.activeSelf);
+        Assert.Equal("dropped.jpg", MakeLevel.StatusText.text);
+        Assert.Equal(5, MakeLevel.Pieces);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_become_a_level_says_why_and_the_screen_stays()
     {
         var picture = PictureInDataFolder("thin.png");

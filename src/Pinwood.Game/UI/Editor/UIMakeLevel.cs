@@ -112,6 +112,8 @@ public sealed class UIMakeLevel : UIElement, IClosableScreen
 
     protected override void Update()
     {
+        // A picture dropped on the window is chosen as one from the list is.
+        if (_making is null && Engine.Input.Input.droppedFiles.FirstOrDefault(PictureFinder.IsPicture) is { } dropped) Choose(dropped);
         if (_making is not { IsCompleted: true } done) return;
         EndMaking();
         var outcome = done.IsCompletedSuccessfully ? done.GetAwaiter().GetResult() : ImportOutcome.Refused("the import was stopped");
