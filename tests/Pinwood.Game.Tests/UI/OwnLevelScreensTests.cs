@@ -170,6 +170,28 @@ public sealed class OwnLevelScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_shipped_level_is_edited_under_a_new_name_and_joins_my_levels_only_once_saved()
+    {
+        var shipped = LevelManager.Instance.CurrentLevelId;
+        MyLevels.Activate();
+        MyLevels.EditCopyOfCurrent();
+        _host.Frame(3);
+        var name = $"level-{shipped}";
+        Assert.Equal(name, Editor.Session!.Editor.Name);
+        Assert.Empty(CustomLevels.Of(_host.Runtime).List());
+
+        Editor.Save();
+        Editor.Close();
+        _host.Frame(3);
+
+        var levels = CustomLevels.Of(_host.Runtime);
+        Assert.Equal([name], levels.List().Select(e => e.Name));
+        Assert.Null(levels.Check(name));
+        Assert.True(File.Exists(levels.PicturePath(name)));
+        Assert.Equal(shipped, LevelManager.Instance.CurrentLevelId);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_become_a_level_says_why_and_the_screen_stays()
     {
         var picture = PictureInDataFolder("thin.png");

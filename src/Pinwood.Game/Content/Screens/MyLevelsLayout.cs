@@ -16,8 +16,10 @@ public static class MyLevelsLayout
     public static UIMyLevels Build()
     {
         var screen = ScreenParts.Modal<UIMyLevels>("UIMyLevels", SortOrder, CardSize, out _, out var card);
-        ScreenParts.Label(card, "Title", "MY LEVELS", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(760, 140), new Vector2(0, -90));
+        ScreenParts.Label(card, "Title", "MY LEVELS", ScreenParts.TitleSize, AnchorPreset.TopCenter, new Vector2(400, 140), new Vector2(0, -90));
         ScreenParts.SpriteButton(card, "CloseButton", "IconClose", ScreenPalette.Gray, AnchorPreset.TopRight, new Vector2(110, 110), new Vector2(-30, -30), screen.Close);
+
+        EditorParts.TextButton(card, "CopyLevel", "Copy this level", ScreenPalette.Blue, AnchorPreset.TopLeft, new Vector2(280, 76), new Vector2(60, -75), screen.EditCopyOfCurrent, 30);
 
         var rows = UIMyLevels.RowsPerPage;
         screen.Rows = new Engine.Objects.GameObject[rows];

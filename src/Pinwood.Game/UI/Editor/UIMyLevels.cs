@@ -70,6 +70,22 @@ public sealed class UIMyLevels : UIElement, IClosableScreen
         }
     }
 
+    /// <summary>Opens a copy of the shipped level on the board in the editor; it joins these levels once it is saved.</summary>
+    public void EditCopyOfCurrent()
+    {
+        var id = Core.LevelManager.Instance.CurrentLevelId;
+        try
+        {
+            Deactivate();
+            LevelLauncher.EditShippedCopy(id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        {
+            Activate();
+            StatusText.text = e.Message;
+        }
+    }
+
     /// <summary>The first press asks, the second on the same level deletes it.</summary>
     public void Delete(int row)
     {
