@@ -41,11 +41,11 @@ public static class RenderBenchScene
         {
             list.BeginCanvas(0);
             list.AddImage(new Rect(0, 880, 540, 80), Matrix3x2.Identity, null, new Rect(0, 0, 1, 1), new Color(0, 0, 0, 0.4f));
-            list.AddText(new UiTextRun("Level 12", null, 40, Color.white, new Rect(20, 890, 300, 60), new Vector2(0, 0.5f), false, Matrix3x2.Identity));
-            list.AddText(new UiTextRun("1250", null, 40, Color.white, new Rect(320, 890, 200, 60), new Vector2(1, 0.5f), false, Matrix3x2.Identity));
+            list.AddText(new UiTextRun("Level 12", null, 40, Color.white, new Rect(20, 890, 300, 60), new Vector2(0, 0.5f), Matrix3x2.Identity));
+            list.AddText(new UiTextRun("1250", null, 40, Color.white, new Rect(320, 890, 200, 60), new Vector2(1, 0.5f), Matrix3x2.Identity));
             list.AddFilledImage(new Rect(20, 860, 500, 12), Matrix3x2.Identity, null, new Rect(0, 0, 1, 1), Color.green, UiFillMethod.Horizontal, 0, 0.6f);
             list.AddImage(new Rect(200, 40, 140, 60), Matrix3x2.Identity, null, new Rect(0, 0, 1, 1), new Color(0.2f, 0.6f, 0.3f));
-            list.AddText(new UiTextRun("Hint", null, 32, Color.white, new Rect(200, 40, 140, 60), new Vector2(0.5f, 0.5f), false, Matrix3x2.Identity));
+            list.AddText(new UiTextRun("Hint", null, 32, Color.white, new Rect(200, 40, 140, 60), new Vector2(0.5f, 0.5f), Matrix3x2.Identity));
         });
         return renderers;
     }

@@ -43,10 +43,11 @@ internal static class RenderLevelsRun
             if ((level + 1) % 10 != 0) continue;
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            var rss = Environment.WorkingSet / (1024.0 * 1024.0);
-            first ??= rss;
+            var memory = ProcessMemory.Read();
+            var own = memory?.Private ?? Environment.WorkingSet / (1024.0 * 1024.0);
+            first ??= own;
             var (meshes, textures) = host.Renderer!.GpuCopies;
-            Console.WriteLine($"  after {level + 1,3} levels: RSS {rss:F1} MB ({rss - first.Value:+0.0;-0.0} MB since level 10), managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB, GPU copies {meshes} meshes, {textures} textures");
+            Console.WriteLine($"  after {level + 1,3} levels: {memory?.ToString() ?? $"RSS {own:F1} MB"} ({own - first.Value:+0.0;-0.0} MB since level 10), managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB (GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB), GPU copies {meshes} meshes, {textures} textures");
         }
         host.Shutdown();
         try

@@ -59,15 +59,15 @@ public class SdkEventBenchmarks
 
     /// <summary>Part of <see cref="LoggedEvent"/>: stamping a new event (ids, time, device, user, attribution).</summary>
     [Benchmark]
-    public LevelEvent BuildOnly() => NewEvent();
+    public object BuildOnly() => NewEvent();
 
     /// <summary>Part of <see cref="LoggedEvent"/>: the sealed payload-type header, a second AES-GCM operation.</summary>
     [Benchmark]
-    public string HeaderOnly() => Crpyto.Encrypt("level_event");
+    public string HeaderOnly() => Crpyto.Encrypt("level_event", Key);
 
     /// <summary>Everything the SDK does per logged event before the transport: build, serialise, seal, header.</summary>
     [Benchmark]
-    public EventQueue.PreparedEvent LoggedEvent() => EventQueue.Prepare(NewEvent());
+    public object LoggedEvent() => EventQueue.Prepare(NewEvent());
 }
 
 /// <summary>Accepting an event into a queue that already holds many: the duplicate check must not grow with it.</summary>

@@ -12,17 +12,22 @@ namespace Pinwood.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes and textures, made on first draw and refreshed when the engine object's version
-/// changes. A copy not used for <see cref="ReleaseAfterFrames"/> frames (its level was unloaded, its screen closed)
-/// is freed, so memory stays flat over any number of levels; it is made again if it is ever drawn again.
+/// changes. A copy that nothing on screen has used for a while is freed, so memory stays flat over any number of
+/// levels; it is made again if it is ever drawn again. A mesh goes after <see cref="MeshReleaseAfterFrames"/>: a left
+/// level's pieces are never drawn again, and a mesh is quick to send again should it come back. A texture is kept
+/// for <see cref="TextureReleaseAfterFrames"/>, so a screen closed and opened again does not upload its images anew.
 /// Textures are uploaded bottom row first so engine texture coordinates (origin lower-left) go straight through.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    /// <summary>Frames (about five seconds) a copy may go unused before it is freed.</summary>
-    public const int ReleaseAfterFrames = 300;
+    /// <summary>Frames (about half a second) a mesh copy may go unused before it is freed.</summary>
+    public const int MeshReleaseAfterFrames = 30;
+
+    /// <summary>Frames (about five seconds) a texture copy may go unused before it is freed.</summary>
+    public const int TextureReleaseAfterFrames = 300;
 
     /// <summary>How often unused copies are looked for.</summary>
-    private const int SweepEveryFrames = 60;
+    private const int SweepEveryFrames = 10;
 
     private sealed class MeshHandle(EngineMesh owner)
     {
@@ -78,7 +83,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture?.GpuHandle is TextureHandle h) h.LastUsed = _frame;
     }
 
-    /// <summary>Frees the copies unused for <see cref="ReleaseAfterFrames"/> frames (looked for once a second).</summary>
+    /// <summary>Frees the copies unused for longer than their kind may be (looked for every few frames).</summary>
     public void ReleaseUnused()
     {
         if (_frame - _lastSweep < SweepEveryFrames) return;
@@ -87,7 +92,7 @@ internal sealed unsafe class GpuResources : IDisposable
         for (var i = _meshes.Count - 1; i >= 0; i--)
         {
             var h = _meshes[i];
-            if (_frame - h.LastUsed <= ReleaseAfterFrames) continue;
+            if (_frame - h.LastUsed <= MeshReleaseAfterFrames) continue;
             UnloadMesh(h.Mesh);
             if (ReferenceEquals(h.Owner.GpuHandle, h)) h.Owner.GpuHandle = null;
             _meshes.RemoveAt(i);
@@ -95,7 +100,7 @@ internal sealed unsafe class GpuResources : IDisposable
         for (var i = _textures.Count - 1; i >= 0; i--)
         {
             var h = _textures[i];
-            if (_frame - h.LastUsed <= ReleaseAfterFrames) continue;
+            if (_frame - h.LastUsed <= TextureReleaseAfterFrames) continue;
             UnloadTexture(h.Texture);
             if (ReferenceEquals(h.Owner.GpuHandle, h)) h.Owner.GpuHandle = null;
             _textures.RemoveAt(i);

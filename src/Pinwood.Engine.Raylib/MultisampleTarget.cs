@@ -63,7 +63,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Averages the samples inside <paramref name="region"/> (pixels from the lower-left) into a plain render texture of the same size.</summary>
     public void ResolveInto(RenderTexture2D target, PixelRect region) => Blit(_fbo, target.Id, GlFunctions.ColorBufferBit, region);
 
-    /// <summary>Copies colour and depth inside <paramref name="region"/>, sample for sample, into another multisampled target of the same size.</summary>
+    /// <summary>
+    /// Copies colour and depth inside <paramref name="region"/> into another target of the same size: sample for sample
+    /// between equal sample counts, averaged into a plain target, or a plain target's pixel into every sample.
+    /// </summary>
     public void CopyInto(MultisampleTarget target, PixelRect region) => Blit(_fbo, target._fbo, GlFunctions.ColorBufferBit | GlFunctions.DepthBufferBit, region);
 
     public PixelRect Whole => new(0, 0, Width, Height);

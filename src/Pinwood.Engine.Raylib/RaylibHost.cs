@@ -43,7 +43,7 @@ public sealed class RaylibHost : IHost
     {
         _options = options;
         var engine = options.Engine;
-        Directory.CreateDirectory(engine.DataPath);
+        Pinwood.Engine.Storage.DataFolder.TryCreate(engine.DataPath);
         _facts = new HostFacts
         {
             PersistentDataPath = engine.DataPath,

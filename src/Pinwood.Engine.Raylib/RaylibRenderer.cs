@@ -13,8 +13,9 @@ namespace Pinwood.Engine.Raylib;
 
 /// <summary>
 /// Draws each frame into an off-screen game view and presents it centred on the backdrop. The world's still items
-/// are drawn once, multisampled, into a cached layer; a frame copies that layer, lays the moving items' shadows over
-/// it, draws the moving items, resolves the samples into the game view and draws the UI on top. A frame in which
+/// are drawn once, multisampled, and kept resolved (one sample a pixel, a quarter of the memory) as a cached layer; a
+/// frame copies that layer into the multisampled target, lays the moving items' shadows over it, draws the moving
+/// items, resolves the samples into the game view and draws the UI on top. A frame in which
 /// nothing changed is not drawn at all. The game view is also what screenshots read. Needs an open window.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDisposable
@@ -83,8 +84,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
     {
         if (_view.Id != 0 && _view.Texture.Width == width && _view.Texture.Height == height) return;
         UnloadTargets();
-        _view = LoadRenderTexture(width, height);
-        SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         var sw = Math.Max(1, width / ShadowPass.Downscale);
         var sh = Math.Max(1, height / ShadowPass.Downscale);
         _shadowCoverage = LoadRenderTexture(sw, sh);
@@ -92,10 +91,29 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         foreach (var t in new[] { _shadowCoverage, _shadowStill }) SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         if (GlFunctions.Load())
         {
-            _stillLayer = MultisampleTarget.TryCreate(width, height, _samples);
+            _stillLayer = MultisampleTarget.TryCreate(width, height, 0);
             _frame = _stillLayer is null ? null : MultisampleTarget.TryCreate(width, height, _samples);
         }
+        // With the cached layers the world is drawn elsewhere and the view takes only copies and the flat UI, so it
+        // needs no depth buffer; without them the world is drawn straight into it.
+        _view = _frame is null ? LoadRenderTexture(width, height) : LoadColorTarget(width, height);
+        SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         _changes.Invalidate();
+    }
+
+    /// <summary>A render texture with a colour texture only (UnloadRenderTexture frees it like any other).</summary>
+    private static RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(target.Id, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (complete) return target;
+        UnloadRenderTexture(target);
+        return LoadRenderTexture(width, height);
     }
 
     /// <summary>Marks the picture as lost, so the next frame is drawn in full (after the window was covered, say).</summary>
@@ -112,6 +130,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         var viewSize = new Vector2(ViewWidth, ViewHeight);
         _changes.Update(_world, ui, viewSize, Timing.Time.realtimeSinceStartupAsDouble);
         TouchResources(ui);
+        _gpu.ReleaseUnused();
         DrewLastFrame = _changes.Changed;
         if (!DrewLastFrame) return;
         DrewWorld |= _world.camera is not null && _world.Items.Count > 0;
@@ -156,17 +175,19 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         BeginTextureMode(_view);
         _uiPass.Draw(ui, ViewWidth, ViewHeight, region == whole ? null : region.ToRect());
         EndTextureMode();
-        _gpu.ReleaseUnused();
     }
 
     private void DrawStillLayer(Camera? cam, Vector2 viewSize)
     {
         var still = _changes.Still;
         var shadowed = cam is not null && _shadowPass.Draw(still, cam, _shadowCoverage, _shadowStill, viewSize);
-        _stillLayer!.Begin();
+        // Drawn with smooth edges in the multisampled target, then kept resolved: a frame copies each pixel back into
+        // all its samples, so the still edges stay smooth and moving items still test against the still depth.
+        _frame!.Begin();
         WorldPass.Clear(cam);
         if (cam is not null) _worldPass.Draw(cam, still, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, particles: false);
         MultisampleTarget.End();
+        _frame.CopyInto(_stillLayer!, _frame.Whole);
     }
 
     /// <summary>Without framebuffer blits: the whole world every frame, straight into the game view.</summary>
@@ -179,7 +200,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IScreenCapturer, IDi
         if (cam is not null) _worldPass.Draw(cam, items, shadowed ? _shadowStill.Texture : _gpu.Black, viewSize, HasWorldParticles());
         _uiPass.Draw(ui, ViewWidth, ViewHeight);
         EndTextureMode();
-        _gpu.ReleaseUnused();
     }
 
     /// <summary>Everything on screen this frame counts as used, drawn or not, so its GPU copies are kept.</summary>

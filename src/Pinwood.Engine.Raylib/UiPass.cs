@@ -108,7 +108,7 @@ internal sealed class UiPass(GpuResources gpu, FontCache fonts)
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(m)));
-        foreach (var (line, offset) in TextLayout.Lay(run, fonts))
+        foreach (var (line, offset) in TextRunLines.Place(run, fonts))
             DrawTextEx(font, line, offset, run.fontSize, SpacingToFit(font, line, run), color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();

@@ -5,6 +5,7 @@ using Pinwood.Services.Analytics;
 using Pinwood.Services.Attribution;
 using Pinwood.Services.Device;
 using Pinwood.Services.Haptics;
+using Pinwood.Services.Http;
 using Pinwood.Services.Social;
 using Pinwood.Services.Web;
 
@@ -24,6 +25,7 @@ public sealed class PlatformServices
     private IUrlOpener? _urlOpener;
     private IMediationSdk? _mediation;
     private ISocialSdk? _social;
+    private IHttpTransport? _http;
 
     private PlatformServices(EngineRuntime runtime) => _dataPath = runtime.Facts.PersistentDataPath;
 
@@ -65,6 +67,13 @@ public sealed class PlatformServices
     {
         get => _social ??= new LocalSocialSdk();
         set => _social = value;
+    }
+
+    /// <summary>The SDK's network transport: HTTP with a 5 s timeout per exchange unless another is installed.</summary>
+    public IHttpTransport Http
+    {
+        get => _http ??= new HttpTransport();
+        set => _http = value;
     }
 
     public IUrlOpener UrlOpener

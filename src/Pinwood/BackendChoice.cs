@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Lumo.Core;
 using Pinwood.Backend.Hosting;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Storage;
 
 namespace Pinwood;
 
@@ -53,7 +54,8 @@ public sealed class BackendChoice : IDisposable
         var settings = new BackendSettings
         {
             PayloadKey = payloadKey,
-            Database = Path.Combine(dataPath, "backend.sqlite"),
+            // A data folder that cannot be written still gets a backend, on a temporary database.
+            Database = DataFolder.KeepsNothingFor(Path.Combine(dataPath, "backend.sqlite")) ? null : Path.Combine(dataPath, "backend.sqlite"),
             TuningFile = Path.Combine(dataPath, "tuning.json"),
             AssetsPath = assetsPath,
         };

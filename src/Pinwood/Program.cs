@@ -3,6 +3,7 @@ using Lumo.Core;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Raylib;
+using Pinwood.Engine.Storage;
 using Pinwood.Game.Content;
 
 namespace Pinwood;
@@ -39,6 +40,9 @@ public static class Program
             // A folder that cannot even be made is a bad --data-dir, told before anything starts.
             return Refuse($"The data folder {dataPath} cannot be made: {e.Message}");
         }
+        using var dataFolder = DataFolder.Claim(dataPath);
+        if (dataFolder.Refusal is { } refusal) return Refuse(refusal);
+        if (dataFolder.Warning is { } notKept) Console.Error.WriteLine($"pinwood: {notKept}");
         if (options.ImportPicture is { } picture)
             return ImportCommand.Run(picture, options.Pieces, dataPath, assetsPath, Console.Out, Console.Error);
 

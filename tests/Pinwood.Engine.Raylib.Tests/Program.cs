@@ -7,7 +7,8 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// <summary>
 /// The render probe, started by the render tests under a display: <c>render-demo OUT_DIR</c> draws the test scene and
 /// writes "parked.png" (mask parked) and "revealed.png" (mask moved over the picture); <c>pins OUT_DIR</c> draws the
-/// skin-by-pin-colour grid and writes "pins.png" and, with the pins hidden, "nopins.png".
+/// skin-by-pin-colour grid and writes "pins.png" and, with the pins hidden, "nopins.png"; <c>levels OUT_DIR</c> plays
+/// level after level of fresh meshes and writes the GPU mesh copies held after each to "meshes.txt".
 /// </summary>
 public static class Program
 {
@@ -17,7 +18,8 @@ public static class Program
         if (args.Length == 2 && args[0] == "pins") return Pins(args[1]);
         if (args.Length == 2 && args[0] == "stack") return Stack(args[1], lowerCastsShadow: true);
         if (args.Length == 2 && args[0] == "stack-plain") return Stack(args[1], lowerCastsShadow: false);
-        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR | stack OUT_DIR | stack-plain OUT_DIR");
+        if (args.Length == 2 && args[0] == "levels") return Levels(args[1]);
+        Console.Error.WriteLine("usage: render-demo OUT_DIR | pins OUT_DIR | stack OUT_DIR | stack-plain OUT_DIR | levels OUT_DIR");
         return 2;
     }
 
@@ -38,14 +40,18 @@ public static class Program
         },
     });
 
-    private static int Pins(string outDir)
+    /// <summary>Logs to the console; false (with the reason said) when there is no display to open a window on.</summary>
+    private static bool Prepare()
     {
         Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (DisplayCheck.HasDisplay()) return true;
+        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+        return false;
+    }
+
+    private static int Pins(string outDir)
+    {
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(PinGridScene.Build);
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
@@ -63,12 +69,7 @@ public static class Program
     /// </summary>
     private static int Stack(string outDir, bool lowerCastsShadow)
     {
-        Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(() => StackScene.Build(lowerCastsShadow));
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
@@ -84,14 +85,32 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Levels of <see cref="LevelTurnover.PiecesPerLevel"/> pieces, each with meshes of its own, played a second each
+    /// and then left for the next (as the game does), over the scene's camera and background.
+    /// </summary>
+    private static int Levels(string outDir)
+    {
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
+        using var host = Host(LevelTurnover.BuildStage);
+        host.Start();
+        var counts = new List<int>();
+        for (var level = 0; level < LevelTurnover.Levels; level++)
+        {
+            var root = LevelTurnover.BuildLevel(level);
+            for (var i = 0; i < LevelTurnover.FramesPerLevel; i++) host.RunFrame();
+            counts.Add(host.Renderer!.GpuCopies.Meshes);
+            Engine.Objects.EngineObject.Destroy(root);
+        }
+        Directory.CreateDirectory(outDir);
+        File.WriteAllText(Path.Combine(outDir, "meshes.txt"), string.Join(' ', counts));
+        host.Shutdown();
+        return 0;
+    }
+
     private static int RenderDemo(string outDir)
     {
-        Debug.AddSink(new ConsoleLogSink());
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return RaylibHost.ExitNoDisplay;
-        }
+        if (!Prepare()) return RaylibHost.ExitNoDisplay;
         using var host = Host(RenderTestScene.Build);
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();

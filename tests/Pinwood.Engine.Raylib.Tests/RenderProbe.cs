@@ -39,6 +39,12 @@ public static class RenderProbe
     /// <summary>The skin-by-pin-colour grid with its pins, and the same grid with the pins hidden.</summary>
     public static (ImageResult With, ImageResult Without) PinGrid => PinShots.Value;
 
+    private static readonly Lazy<int[]> LevelMeshes = new(() =>
+        File.ReadAllText(Path.Combine(Run("levels"), "meshes.txt")).Split(' ').Select(int.Parse).ToArray());
+
+    /// <summary>GPU mesh copies held after each level of <see cref="LevelTurnover"/>, in order.</summary>
+    public static int[] MeshCopiesPerLevel => LevelMeshes.Value;
+
     private static readonly Lazy<(ImageResult Moving, ImageResult Still, ImageResult PlainMoving, ImageResult PlainStill)> StackShots = new(() =>
     {
         var dir = Run("stack");

@@ -116,7 +116,7 @@ public static class RenderTestScene
         {
             list.BeginCanvas(10);
             list.AddImage(new Rect(Label.x - 10, Label.y - 10, Label.width + 20, Label.height + 20), Matrix3x2.Identity, null, new Rect(0, 0, 1, 1), new Color(0, 0, 0, 0.6f));
-            list.AddText(new UiTextRun(LabelText, null, 56, Color.white, Label, new Vector2(0.5f, 0.5f), false, Matrix3x2.Identity));
+            list.AddText(new UiTextRun(LabelText, null, 56, Color.white, Label, new Vector2(0.5f, 0.5f), Matrix3x2.Identity));
             list.AddImage(SwatchA, Matrix3x2.Identity, swatchA, new Rect(0, 0, 1, 1), Color.white);
             list.AddImage(SwatchB, Matrix3x2.Identity, swatchB, new Rect(0, 0, 1, 1), Color.white);
         });

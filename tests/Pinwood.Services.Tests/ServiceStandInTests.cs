@@ -144,4 +144,46 @@ public sealed class ServiceStandInTests
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
+
+    private sealed class StatusHandler(HttpStatusCode status) : HttpMessageHandler
+    {
+        public int Posts { get; private set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Posts++;
+            return Task.FromResult(new HttpResponseMessage(status));
+        }
+    }
+
+    [Theory]
+    // delivered
+    [InlineData(200, false)]
+    [InlineData(204, false)]
+    // refused for good: resending cannot help
+    [InlineData(400, false)]
+    [InlineData(401, false)]
+    [InlineData(404, false)]
+    [InlineData(413, false)]
+    [InlineData(422, false)]
+    // worth another try later
+    [InlineData(408, true)]
+    [InlineData(429, true)]
+    [InlineData(500, true)]
+    [InlineData(502, true)]
+    [InlineData(503, true)]
+    public async Task The_answer_decides_whether_a_hand_off_is_kept_for_a_resend(int status, bool kept)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwood-services-tests", Guid.NewGuid().ToString("N"));
+        var handler = new StatusHandler((HttpStatusCode)status);
+        using (var client = new HttpClient(handler))
+        using (var sender = new BackgroundSender(folder, client, firstRetry: TimeSpan.FromHours(1)))
+        {
+            sender.Enqueue("http://127.0.0.1:9/v2", "sealed-body");
+            Assert.Equal(!kept, await sender.DrainOnceAsync());
+            Assert.Equal(kept ? 1 : 0, sender.Pending().Count);
+            Assert.True(handler.Posts >= 1);
+        }
+        Directory.Delete(folder, true);
+    }
 }

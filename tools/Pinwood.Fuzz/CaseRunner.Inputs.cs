@@ -108,8 +108,8 @@ public sealed partial class CaseRunner
         var body = sealedReply switch
         {
             0 => Mutator.Apply(SdkConfigReply, fuzzCase.Ops).Text,
-            1 => Crpyto.Encrypt(Mutator.Apply(SdkConfigReply, fuzzCase.Ops).Text),
-            _ => Mutator.Apply(Crpyto.Encrypt(SdkConfigReply), fuzzCase.Ops).Text,
+            1 => Crpyto.Encrypt(Mutator.Apply(SdkConfigReply, fuzzCase.Ops).Text, Settings.Instance.EffectivePayloadKey),
+            _ => Mutator.Apply(Crpyto.Encrypt(SdkConfigReply, Settings.Instance.EffectivePayloadKey), fuzzCase.Ops).Text,
         };
         if (!RequestRunner.TryDecode("fuzz", body, sealedReply != 0, out GetGameConfigResponse? response, out var failure))
             return new CaseResult(Verdict.Refused, failure.ToString());

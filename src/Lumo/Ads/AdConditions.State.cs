@@ -1,6 +1,6 @@
 namespace Lumo.Ads;
 
-public sealed partial class AdConditions
+internal sealed partial class AdConditions
 {
     /// <summary>Why an interstitial is or is not allowed now.</summary>
     public enum AdConditionState

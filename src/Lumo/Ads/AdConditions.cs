@@ -9,7 +9,7 @@ namespace Lumo.Ads;
 /// Interstitial pacing: a one-time delay before the first interstitial of an install, a delay between
 /// interstitials, and a grace period after a completed rewarded video, on the real-time clock of this run.
 /// </summary>
-public sealed partial class AdConditions
+internal sealed partial class AdConditions
 {
     public const string FirstInterstitialKey = "Orvo.Ads.Interstitial.AppLaunch";
 

@@ -6,7 +6,7 @@ namespace Lumo.Ads;
 /// A banner unit: shown on request, with a one-shot callback at its next load; class-wide callbacks tell
 /// decorations around the banner when it appears and disappears. Refreshing is the mediation SDK's business.
 /// </summary>
-public class BannerAd : AdBase
+internal class BannerAd : AdBase
 {
     private const string Prefix = "OrvoBannerAd - AdUnit: ";
 

@@ -3,13 +3,16 @@ using Lumo.Core;
 namespace Lumo.Ads;
 
 /// <summary>An interstitial unit: loads, shows, completes once per shown ad and requests again by itself.</summary>
-public class InterstitialAd : AdBase
+internal class InterstitialAd : AdBase
 {
     private const string Prefix = "InterstitialAd - AdUnit: ";
 
     public Action? OnAdClicked;
     public Action? OnComplete;
     public Action? OnShowing;
+
+    /// <summary>The completion asked for with the last <see cref="Show(Action)"/>, attached once that show starts.</summary>
+    private Action? _pendingComplete;
 
     public InterstitialAd(string adUnit, bool autoFetch) : base(adUnit, autoFetch)
         => Log.Debug("Creating interstitial ad for " + adUnit, "InterstitialAd");
@@ -31,6 +34,16 @@ public class InterstitialAd : AdBase
         OnShowing?.Invoke();
     }
 
+    /// <summary>
+    /// Shows the ad; <paramref name="onComplete"/> runs at its close. It is attached only when the network reports the
+    /// show started, so a show the network refuses (another ad on screen) never completes on a later ad's close.
+    /// </summary>
+    public void Show(Action onComplete)
+    {
+        _pendingComplete = onComplete;
+        Show();
+    }
+
     public virtual bool IsLoaded() => _isLoaded;
 
     protected virtual void RegisterEvents() => DebugLog("RegisterEvents");
@@ -43,6 +56,7 @@ public class InterstitialAd : AdBase
         OnAdClicked = null;
         OnComplete = null;
         OnShowing = null;
+        _pendingComplete = null;
     }
 
     public void Complete()
@@ -68,6 +82,13 @@ public class InterstitialAd : AdBase
         ResetBackoff();
         _isLoaded = true;
         OnAdLoaded?.Invoke();
+    }
+
+    public void OnAdShownCallback()
+    {
+        DebugLog("OnAdShownCallback");
+        OnComplete += _pendingComplete;
+        _pendingComplete = null;
     }
 
     public void OnAdClickedCallback()

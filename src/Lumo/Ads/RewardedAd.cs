@@ -6,7 +6,7 @@ namespace Lumo.Ads;
 /// A rewarded unit: the first of reward, close or failure to play decides what the show reports; every one of
 /// them starts the next load.
 /// </summary>
-public class RewardedAd : AdBase
+internal class RewardedAd : AdBase
 {
     private const string Tag = "OrvoRewardedAd";
     private const string Prefix = "OrvoRewardedAd - AdUnit: ";

@@ -8,7 +8,7 @@ using Pinwood.Services.Analytics;
 namespace Lumo.Analytics;
 
 /// <summary>Sends each analytics facade call to the analytics service as one event with typed parameters.</summary>
-public sealed class AnalyticsMirror
+internal sealed class AnalyticsMirror
 {
     private static IAnalyticsService Service => PlatformServices.Current.Analytics;
 

@@ -10,12 +10,12 @@ namespace Lumo.Analytics;
 
 /// <summary>
 /// The durable copy of every event not yet delivered: one file per event in the data folder, sealed with the
-/// payload key (never in clear), written before the event's first post and deleted after a 200 or a drop.
-/// All disk and sealing work runs on one background worker, in the order asked; results come back through
+/// payload key (never in clear), written in the call that accepts the event (before its first post) and deleted after a
+/// 200 or a drop. The rest of the disk work runs on one background worker, in the order asked; results come back through
 /// the main-thread dispatcher. Capped at <see cref="MaxEvents"/> events or <see cref="MaxBytes"/> bytes,
 /// oldest first out.
 /// </summary>
-public sealed class EventOutbox
+internal sealed class EventOutbox
 {
     public const string FolderName = "lumo-outbox";
     public const int MaxEvents = 10_000;
@@ -24,21 +24,29 @@ public sealed class EventOutbox
 
     private readonly Channel<Func<Task>> _work = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly MainThreadDispatcher _dispatcher;
-    private readonly byte[]? _key;
+    private readonly string? _key;
     private readonly LinkedList<Entry> _order = new();
     private readonly Dictionary<string, LinkedListNode<Entry>> _byId = new(StringComparer.Ordinal);
     private readonly Task _worker;
     private long _bytes;
+    private readonly object _sequenceGate = new();
     private long _nextSequence = -1;
 
     public EventOutbox(string folder, string? key, MainThreadDispatcher dispatcher, int maxEvents = MaxEvents, long maxBytes = MaxBytes)
     {
         Folder = folder;
-        _key = key is null ? null : Encoding.UTF8.GetBytes(key);
+        _key = key;
         _dispatcher = dispatcher;
         EventLimit = maxEvents;
         ByteLimit = maxBytes;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Events cannot be kept in " + folder + " (" + e.Message + "); they are sent but not kept across restarts", nameof(EventOutbox));
+        }
         _worker = Task.Run(RunAsync);
     }
 
@@ -52,7 +60,7 @@ public sealed class EventOutbox
     public void Load(Action<IReadOnlyList<RestoredEvent>> loaded) => Enqueue(() =>
     {
         var restored = new List<RestoredEvent>();
-        foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension).Order(StringComparer.Ordinal))
+        foreach (var file in EventFiles().Order(StringComparer.Ordinal))
         {
             var restoredEvent = Read(file);
             if (restoredEvent is null)
@@ -77,49 +85,60 @@ public sealed class EventOutbox
     public void Store(EventBase item, Action stored) => Store(item, null, stored);
 
     /// <summary>
-    /// Writes the event, then calls <paramref name="stored"/> on the main thread. <paramref name="sealedText"/>, when
-    /// given, is the event already sealed with the payload key (the very body that is posted), kept as it is;
+    /// Writes the event in the call, then calls <paramref name="stored"/> on the main thread. <paramref name="sealedBody"/>,
+    /// when given, is the event already sealed with the payload key (the very body that is posted), kept as it is;
     /// otherwise the event is serialised and sealed here.
     /// </summary>
-    public void Store(EventBase item, string? sealedText, Action stored) => Enqueue(() =>
+    public void Store(EventBase item, byte[]? sealedBody, Action stored)
+    {
+        // The file is handed to the OS before the caller goes on, so nothing that records the event after this call
+        // (the local mirror, counters) can outlive it at a kill; the disk sync and the bookkeeping follow off the frame.
+        var written = Write(item, sealedBody);
+        Enqueue(() =>
+        {
+            if (written is var (file, bytes))
+            {
+                Index(item.Id, file, bytes);
+                Trim();
+            }
+            Post(stored);
+        });
+    }
+
+    private (string File, long Bytes)? Write(EventBase item, byte[]? sealedBody)
     {
         try
         {
-            var text = sealedText ?? Seal(item);
+            var text = sealedBody ?? RequestEnvelope.Build(item, true, _key).Body;
             if (text is null)
             {
                 Log.Warn("Event " + item.Id + " could not be sealed; it is not kept across restarts", nameof(EventOutbox));
+                return null;
             }
-            else
-            {
-                // A running number, continued from the files already there, keeps names in storing order
-                // (time-ordered ids are not ordered within one millisecond).
-                var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
-                new AtomicFile(file).WriteText(text);
-                Index(item.Id, file, text.Length);
-                Trim();
-            }
+            // A running number, continued from the files already there, keeps names in storing order
+            // (time-ordered ids are not ordered within one millisecond).
+            var file = Path.Combine(Folder, NextSequence().ToString("D16", System.Globalization.CultureInfo.InvariantCulture) + "-" + item.Id + Extension);
+            return new AtomicFile(file, keepsBackup: false).Write(text) ? (file, text.Length) : null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn("Event " + item.Id + " could not be written to the outbox: " + e.Message, nameof(EventOutbox));
+            // Still posted; only the copy kept across restarts is missing.
+            WriteFailures.Report(Folder, e);
+            return null;
         }
-        Post(stored);
-    });
-
-    private string? Seal(EventBase item)
-    {
-        var plain = Encoding.UTF8.GetBytes(LumoJson.Serialize(item));
-        var sealedBytes = _key is null ? null : Crpyto.InternalEncrypt(plain, _key, null);
-        return sealedBytes is null ? null : Convert.ToBase64String(sealedBytes);
     }
 
     private long NextSequence()
     {
+        lock (_sequenceGate) return NextSequenceLocked();
+    }
+
+    private long NextSequenceLocked()
+    {
         if (_nextSequence < 0)
         {
             _nextSequence = 0;
-            foreach (var file in Directory.EnumerateFiles(Folder, "*" + Extension))
+            foreach (var file in EventFiles())
             {
                 var name = Path.GetFileName(file);
                 var dash = name.IndexOf('-', StringComparison.Ordinal);
@@ -147,14 +166,16 @@ public sealed class EventOutbox
     }
 
     /// <summary>The number of event files on disk.</summary>
-    public int Count => Directory.EnumerateFiles(Folder, "*" + Extension).Count();
+    public int Count => EventFiles().Count();
+
+    private IEnumerable<string> EventFiles() => Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*" + Extension) : [];
 
     private RestoredEvent? Read(string file)
     {
         try
         {
             var bytes = Convert.FromBase64String(File.ReadAllText(file));
-            var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, _key, 0);
+            var plain = _key is null ? null : Crpyto.InternalDecrypt(bytes, Encoding.UTF8.GetBytes(_key), 0);
             var restored = plain is null ? null : LumoJson.Deserialize<RestoredEvent>(Encoding.UTF8.GetString(plain));
             return restored is { Id.Length: > 0, EventType.Length: > 0 } ? restored : null;
         }
@@ -180,7 +201,12 @@ public sealed class EventOutbox
 
     private void Index(string eventId, string file, long bytes)
     {
-        if (_byId.Remove(eventId, out var previous)) Delete(previous);
+        if (_byId.Remove(eventId, out var previous))
+        {
+            // Written in this run before the start-up read came to it: one entry, and its file stays.
+            if (string.Equals(previous.Value.File, file, StringComparison.Ordinal)) Forget(previous);
+            else Delete(previous);
+        }
         _byId[eventId] = _order.AddLast(new Entry(eventId, file, bytes));
         _bytes += bytes;
     }
@@ -196,10 +222,15 @@ public sealed class EventOutbox
         }
     }
 
-    private void Delete(LinkedListNode<Entry> node)
+    private void Forget(LinkedListNode<Entry> node)
     {
         _order.Remove(node);
         _bytes -= node.Value.Bytes;
+    }
+
+    private void Delete(LinkedListNode<Entry> node)
+    {
+        Forget(node);
         try
         {
             File.Delete(node.Value.File);

@@ -16,7 +16,7 @@ namespace Lumo.Analytics;
 /// is also kept in a durable outbox until it is delivered or dropped, and the outbox is posted again at the
 /// next start-up, so failing events do not vanish with the process.
 /// </summary>
-public sealed class EventQueue : AutoSingletonMono<EventQueue>
+internal sealed class EventQueue : AutoSingletonMono<EventQueue>
 {
     public const string PayloadTypeHeader = "X-Payload-Type";
     private const float RetryIntervalSeconds = 5f;
@@ -44,7 +44,7 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
     {
         base.Awake();
         if (!ReferenceEquals(Existing, this)) return;
-        _outbox = new EventOutbox(Path.Combine(Application.persistentDataPath, EventOutbox.FolderName), Crpyto.Key, EngineRuntime.Current.Dispatcher);
+        _outbox = new EventOutbox(Path.Combine(Application.persistentDataPath, EventOutbox.FolderName), Settings.Instance.EffectivePayloadKey, EngineRuntime.Current.Dispatcher);
         _outbox.Load(Resend);
         StartCoroutine(RetryFailedEvents());
     }
@@ -139,32 +139,19 @@ public sealed class EventQueue : AutoSingletonMono<EventQueue>
     }
 
     /// <summary>
-    /// What the SDK does per event before the transport: serialise once, seal the body (in production) and the
-    /// payload-type header. A body that cannot be serialised or sealed comes back null.
+    /// What the SDK does per event before the transport: the body from the one envelope builder (sealed in
+    /// production) and a freshly sealed payload-type header. A body that cannot be made comes back null with its reason.
     /// </summary>
     public static PreparedEvent Prepare(EventBase item)
     {
         var settings = Settings.Instance;
-        var seal = !settings.DebugMode && !settings.DevelopmentMode;
-        string? body;
-        SDKError? failure = null;
-        try
-        {
-            // Sealed straight from the UTF-8 bytes; the text form is made only for a plain debug body.
-            var json = LumoJson.SerializeToUtf8<EventBase>(item);
-            body = seal ? Crpyto.EncryptUtf8(json) : System.Text.Encoding.UTF8.GetString(json);
-            if (body.Length == 0) (body, failure) = (null, seal ? SDKError.EncryptionError : SDKError.JSONNoDataError);
-        }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
-        {
-            Log.Exception(e);
-            (body, failure) = (null, SDKError.JSONSerializationError);
-        }
-        var payloadType = Crpyto.Encrypt(item.EventType);
+        var key = settings.EffectivePayloadKey;
+        var envelope = RequestEnvelope.Build<EventBase>(item, !settings.DebugMode && !settings.DevelopmentMode, key);
+        var payloadType = Crpyto.Encrypt(item.EventType, key);
         var headers = new PayloadHeaderDictionary(string.IsNullOrEmpty(payloadType) ? "unknown" : payloadType);
-        return new PreparedEvent(body, seal, headers, failure);
+        return new PreparedEvent(envelope.Body, envelope.Sealed, headers, envelope.Failure);
     }
 
-    /// <summary>One event ready for the transport: its body, whether the body is sealed, its headers, or why it cannot be sent.</summary>
-    public sealed record PreparedEvent(string? Body, bool Sealed, IReadOnlyDictionary<string, string> Headers, SDKError? Failure);
+    /// <summary>One event ready for the transport: its UTF-8 body, whether the body is sealed, its headers, or why it cannot be sent.</summary>
+    public sealed record PreparedEvent(byte[]? Body, bool Sealed, IReadOnlyDictionary<string, string> Headers, SDKError? Failure);
 }

@@ -4,7 +4,7 @@ using Lumo.Analytics.Events;
 namespace Lumo.Analytics;
 
 /// <summary>One event with its attempt count (declared for the batch format; never sent).</summary>
-public sealed class EventQueueItem
+internal sealed class EventQueueItem
 {
     [JsonPropertyName("data")] public EventBase? Data { get; set; }
     [JsonPropertyName("attempts")] public int Attempts { get; set; }

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Analytics;
 
 /// <summary>The identity service's geo location answer.</summary>
-public sealed class GetLocationResponse
+internal sealed class GetLocationResponse
 {
     [JsonPropertyName("continent")] public string? Continent { get; set; }
     [JsonPropertyName("region")] public string? Region { get; set; }

@@ -26,11 +26,15 @@ public sealed partial class LumoAnalytics : AutoSingletonMono<LumoAnalytics>
     /// <summary>The attribution tracker's latest attribution, copied into every event built afterwards.</summary>
     public AttributionInfo? UserAttribution { get; set; }
 
-    public UserData? UserData { get; set; }
+    internal UserData? UserData { get; set; }
 
     public int EngagementTrackerSeconds { get; set; } = 30;
 
     public bool IsInitialized => _didInit;
+
+    /// <summary>Events accepted this run and those awaiting a resend; null before the event queue is up.</summary>
+    public static (int Accepted, int AwaitingResend)? QueueCounts
+        => EventQueue.Existing is { } queue ? (queue.SessionEvents.Count, queue.FailedEvents.Count) : null;
 
     private static long Now => EngineRuntime.Current.SystemClock.UnixMilliseconds;
 
@@ -132,11 +136,11 @@ public sealed partial class LumoAnalytics : AutoSingletonMono<LumoAnalytics>
         SaveUserData();
     }
 
-    protected override void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool paused)
     {
         if (!_didInit) return;
         var now = Now;
-        if (pauseStatus)
+        if (paused)
         {
             Queue.Add(new UserEngagement(now - _lastEngagementSentTime, BackgroundOrigin), true);
         }

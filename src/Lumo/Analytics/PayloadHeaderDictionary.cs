@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Lumo.Analytics;
 
 /// <summary>The one extra header of an event post (its sealed payload type), without a dictionary per event.</summary>
-public sealed class PayloadHeaderDictionary(string value) : IReadOnlyDictionary<string, string>
+internal sealed class PayloadHeaderDictionary(string value) : IReadOnlyDictionary<string, string>
 {
     public string Value { get; } = value;
 

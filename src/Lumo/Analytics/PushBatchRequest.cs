@@ -4,7 +4,7 @@ using Lumo.Analytics.Events;
 namespace Lumo.Analytics;
 
 /// <summary>A batched upload of events (declared for the batch format; never sent).</summary>
-public sealed class PushBatchRequest
+internal sealed class PushBatchRequest
 {
     [JsonPropertyName("data")] public List<EventBase> Data { get; set; } = [];
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Analytics;
 
 /// <summary>The analytics endpoint's acknowledgement; its flag is not examined.</summary>
-public sealed class PushBatchResponse
+internal sealed class PushBatchResponse
 {
     [JsonPropertyName("ok")] public bool Ok { get; set; }
 }

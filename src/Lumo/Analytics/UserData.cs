@@ -4,7 +4,7 @@ using Lumo.Analytics.Events;
 namespace Lumo.Analytics;
 
 /// <summary>The persistent analytics user of this installation.</summary>
-public sealed class UserData
+internal sealed class UserData
 {
     [JsonPropertyName("user_id")] public string? UserId { get; set; }
     [JsonPropertyName("first_touch_timestamp")] public long FirstTouchTimestamp { get; set; }

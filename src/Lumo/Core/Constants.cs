@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>Preference keys the SDK stores its values under.</summary>
-public static class Constants
+internal static class Constants
 {
     public const string GDPRPrefKey = "Lumo.GDPR";
     public const string VIPUserKey = "Orvo.VIPUser";

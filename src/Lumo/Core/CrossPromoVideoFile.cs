@@ -6,7 +6,7 @@ namespace Lumo.Core;
 /// Where a promoted game's video is cached: the game id followed by the extension of the video address. Both
 /// come from the server, so a name that could point outside the cache folder is refused.
 /// </summary>
-public static class CrossPromoVideoFile
+internal static class CrossPromoVideoFile
 {
     /// <summary>The extension of the address's last path segment, from its last dot (dot included), or "".</summary>
     public static string Extension(string? url)

@@ -7,7 +7,7 @@ namespace Lumo.Core;
 /// Starts cross-promotion once per run, when the settings and the remote configuration allow it and a scene
 /// carries the panel, whichever of the two comes last (the configuration usually arrives before the game scene).
 /// </summary>
-public sealed class CrossPromotionStart
+internal sealed class CrossPromotionStart
 {
     private bool _allowed;
     private bool _started;

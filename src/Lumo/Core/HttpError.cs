@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The HTTP side of a failed request: status code (0 without a response) and message.</summary>
-public sealed class HttpError
+internal sealed class HttpError
 {
     public int StatusCode { get; set; }
 

@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The HTTP method of a backend request.</summary>
-public enum HttpMethod
+internal enum HttpMethod
 {
     Get = 0,
     Post = 1,

@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The endpoint of each request kind in production, development and local (loopback) mode.</summary>
-public static class HttpPaths
+internal static class HttpPaths
 {
     public static string GetURL(RequestType type, bool debugMode, bool developmentMode)
     {

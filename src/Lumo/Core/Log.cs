@@ -9,9 +9,9 @@ namespace Lumo.Core;
 /// The SDK logger: lines "[LEVEL]Lumo/tag: message", filtered by the current <see cref="LogLevel"/> before
 /// anything is formatted. The tag defaults to the calling member's name.
 /// </summary>
-public sealed class Log : AutoSingleton<Log>
+internal sealed class Log : AutoSingleton<Log>
 {
-    private const string LineFormat = "[{4}]{1}/{2}: {3}";
+    private static readonly System.Text.CompositeFormat LineFormat = System.Text.CompositeFormat.Parse("[{4}]{1}/{2}: {3}");
     private const string Source = "Lumo";
 
     private LogLevel _level = LogLevel.Error;

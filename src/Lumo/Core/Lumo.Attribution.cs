@@ -4,7 +4,7 @@ using Pinwood.Services.Attribution;
 
 namespace Lumo.Core;
 
-public sealed partial class Lumo
+internal sealed partial class Lumo
 {
     public void InitAttribution()
     {

@@ -4,7 +4,7 @@ using Lumo.Internal.GDPR.Data;
 
 namespace Lumo.Core;
 
-public sealed partial class Lumo
+internal sealed partial class Lumo
 {
     private void StartConsentFlow(string userAdvertisingId) => GDPR.Instance.Start(userAdvertisingId, OnGDPRFlowComplete);
 

@@ -15,7 +15,7 @@ namespace Lumo.Core;
 /// geo lookup side by side; initializes ads when consent is settled and applies the remote configuration.
 /// Holds the VIP switch that turns ads off for good.
 /// </summary>
-public sealed partial class Lumo : AutoSingletonMono<Lumo>
+internal sealed partial class Lumo : AutoSingletonMono<Lumo>
 {
     /// <summary>The identifier used when the user does not allow ad tracking.</summary>
     public const string ZeroAdvertisingId = "00000000-0000-0000-0000-000000000000";

@@ -43,7 +43,7 @@ public sealed partial class LumoAds
     }
 
     /// <summary>The mediated networks in their fixed order, each only when its credential is set.</summary>
-    public static List<MediatedNetwork> Networks(Settings settings, SessionConsentResult? consent)
+    internal static List<MediatedNetwork> Networks(Settings settings, SessionConsentResult? consent)
     {
         var adMobSettings = new Dictionary<string, object>(StringComparer.Ordinal);
         if (consent is { NeedsConsent: true, AdsConsent: false }) adMobSettings["npa"] = "1";

@@ -41,13 +41,13 @@ public sealed partial class LumoAds : AutoSingleton<LumoAds>
     public bool BannerShouldShow => _bannerShouldShow;
 
     /// <summary>The current pacing rules, or null before any were set.</summary>
-    public AdConditions? Conditions => _adConditions;
+    internal AdConditions? Conditions => _adConditions;
 
-    public RewardedAd? GetRewarded() => _rewardedAd;
+    internal RewardedAd? GetRewarded() => _rewardedAd;
 
-    public BannerAd? GetBanner() => _bannerAd;
+    internal BannerAd? GetBanner() => _bannerAd;
 
-    public InterstitialAd? GetInterstitial() => _interstitialAd;
+    internal InterstitialAd? GetInterstitial() => _interstitialAd;
 
     public void Init(string? bannerAdUnit, string? interstitialAdUnit, string? rewardedAdUnit)
     {
@@ -79,12 +79,11 @@ public sealed partial class LumoAds : AutoSingleton<LumoAds>
             return;
         }
         Log.Info("Showing interstitial...");
-        _interstitialAd.OnComplete += () =>
+        _interstitialAd.Show(() =>
         {
             _adConditions?.InterstitialDisplayed();
             onComplete?.Invoke();
-        };
-        _interstitialAd.Show();
+        });
     }
 
     public void ShowRewardedVideo(Action<bool>? onComplete, string rewardedPlace)

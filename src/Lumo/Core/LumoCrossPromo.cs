@@ -5,6 +5,7 @@ using Lumo.Data.Responses.CrossPromotion;
 using Lumo.Internal;
 using Pinwood.Engine.Platform;
 using Pinwood.Engine.Runtime;
+using Pinwood.Engine.Storage;
 
 namespace Lumo.Core;
 
@@ -33,7 +34,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
 
     public bool IsReady() => _videoInCache;
 
-    public GetCrossPromotionResponse? Game() => _promoGame;
+    internal GetCrossPromotionResponse? Game() => _promoGame;
 
     public string BasePath() => _basePath;
 
@@ -52,7 +53,8 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException or OverflowException or NotSupportedException)
         {
-            Log.Exception(e);
+            // A data folder known to be unwritable was reported once at start.
+            if (!DataFolder.KeepsNothingFor(_basePath)) Log.Warn("The cross promo cache in " + _basePath + " cannot be used: " + e.Message);
             _videoInCache = false;
             _promoGame = null;
         }
@@ -100,7 +102,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         _promoGame = null;
     }
 
-    public void OnCandidates(List<GetCrossPromotionResponse>? candidates)
+    internal void OnCandidates(List<GetCrossPromotionResponse>? candidates)
     {
         try
         {
@@ -140,7 +142,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
     }
 
-    public void OnRequestError(RequestError error)
+    internal void OnRequestError(RequestError error)
     {
         _ = error;
         Log.Debug("Cross Promotion returned error!");
@@ -166,7 +168,7 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Exception(e);
+            if (!DataFolder.KeepsNothingFor(path)) Log.Warn("The cross promo video cannot be kept in " + path + ": " + e.Message);
             OnDownloadFailed();
             return;
         }
@@ -201,11 +203,11 @@ public sealed class LumoCrossPromo : AutoSingletonMono<LumoCrossPromo>
         {
             try
             {
-                File.Delete(path);
+                if (File.Exists(path)) File.Delete(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e);
+                Log.Warn("The cached cross promo video " + path + " cannot be removed: " + e.Message);
             }
         }
         Prefs.Delete(Constants.CrossPromotionData);

@@ -8,7 +8,7 @@ namespace Lumo.Core;
 /// The SDK's JSON: every member written (nulls as null), maps as objects, unknown members ignored on read.
 /// SDK records use generated metadata; other types fall back to reflection.
 /// </summary>
-public static class LumoJson
+internal static class LumoJson
 {
     public static JsonSerializerOptions Options { get; } = new()
     {
@@ -28,9 +28,15 @@ public static class LumoJson
         var writer = _writer;
         if (writer is null) _writer = writer = new Utf8JsonWriter(buffer);
         else writer.Reset(buffer);
-        JsonSerializer.Serialize(writer, value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        JsonSerializer.Serialize(writer, value, TypeInfo<T>.Value);
         writer.Flush();
         return buffer.WrittenSpan;
+    }
+
+    /// <summary>Each type's metadata, looked up once rather than on every event.</summary>
+    private static class TypeInfo<T>
+    {
+        public static readonly JsonTypeInfo<T> Value = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
     }
 
     [ThreadStatic]

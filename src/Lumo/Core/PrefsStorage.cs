@@ -3,7 +3,7 @@ using Pinwood.Engine.Storage;
 namespace Lumo.Core;
 
 /// <summary>The SDK's view of the preference store: every write is flushed to disk at once.</summary>
-public sealed class PrefsStorage : AutoSingleton<PrefsStorage>
+internal sealed class PrefsStorage : AutoSingleton<PrefsStorage>
 {
     private PrefsStorage()
     {

@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The argument of every request error callback.</summary>
-public sealed class RequestError
+internal sealed class RequestError
 {
     /// <summary>Null for errors raised before sending.</summary>
     public HttpError? Error { get; set; }

@@ -7,29 +7,20 @@ using Pinwood.Engine.Platform;
 using Pinwood.Engine.Runtime;
 using Pinwood.Engine.Threading;
 using Pinwood.Engine.Timing;
+using Pinwood.Services;
+using Pinwood.Services.Http;
 using NetHttpMethod = System.Net.Http.HttpMethod;
 
 namespace Lumo.Core;
 
-public sealed partial class RequestRunner
+internal sealed partial class RequestRunner
 {
-    private const int MaxResponseBytes = 4 << 20;
-
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = MaxResponseBytes,
-    };
-
-    /// <summary>How long one exchange may take, measured in wall time by the HTTP client.</summary>
-    public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(5);
-
-    /// <summary>Sends one exchange; its completion step runs on the main thread through the dispatcher.</summary>
+    /// <summary>Sends one exchange over the runtime's transport; its completion step runs on the main thread through the dispatcher.</summary>
     public void InternalHttpWorker<TResponse>(
         string url,
         HttpMethod method,
         bool isEncrypted,
-        string postData,
+        byte[] postData,
         Action<TResponse?>? successCallback,
         Action<RequestError>? errorCallback,
         IReadOnlyDictionary<string, string>? extraHeaders)
@@ -50,16 +41,40 @@ public sealed partial class RequestRunner
         }
 
         var startTime = Time.time;
-        var dispatcher = EngineRuntime.Current.Dispatcher;
-        dispatcher.BeginWork();
-        _ = ExchangeAsync(request, dispatcher, exchange =>
+        Run(PlatformServices.Current.Http.SendAsync(request), e => new HttpExchange(0, e.Message, null), exchange =>
         {
             if (!this.IsAlive()) return;
             Complete(requestId, startTime, exchange, isEncrypted, successCallback, errorCallback);
         });
     }
 
-    private static HttpRequestMessage BuildRequest(string url, HttpMethod method, bool isEncrypted, string postData, IReadOnlyDictionary<string, string>? extraHeaders)
+    /// <summary>
+    /// Awaits <paramref name="work"/> off the main thread and hands its result (or <paramref name="fault"/>'s, when an
+    /// installed transport throws) to <paramref name="complete"/> on it; the dispatcher counts the work as in flight until then.
+    /// </summary>
+    private static void Run<T>(Task<T> work, Func<Exception, T> fault, Action<T> complete)
+    {
+        var dispatcher = EngineRuntime.Current.Dispatcher;
+        dispatcher.BeginWork();
+        _ = FinishAsync(work, fault, complete, dispatcher);
+    }
+
+    private static async Task FinishAsync<T>(Task<T> work, Func<Exception, T> fault, Action<T> complete, MainThreadDispatcher dispatcher)
+    {
+        T result;
+        try
+        {
+            result = await work.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            result = fault(e);
+        }
+        dispatcher.Post(() => complete(result));
+        dispatcher.EndWork();
+    }
+
+    private static HttpRequestMessage BuildRequest(string url, HttpMethod method, bool isEncrypted, byte[] postData, IReadOnlyDictionary<string, string>? extraHeaders)
     {
         var headers = new List<KeyValuePair<string, string>>
         {
@@ -80,7 +95,7 @@ public sealed partial class RequestRunner
         var request = new HttpRequestMessage(method == HttpMethod.Post ? NetHttpMethod.Post : NetHttpMethod.Get, new Uri(url, UriKind.Absolute))
         {
             // A GET carries an empty body so that its Content-Type (which names the reply's kind) can be sent.
-            Content = new ByteArrayContent(method == HttpMethod.Post ? Encoding.UTF8.GetBytes(postData) : []),
+            Content = new ByteArrayContent(method == HttpMethod.Post ? postData : []),
         };
         foreach (var (name, value) in headers)
         {
@@ -90,41 +105,10 @@ public sealed partial class RequestRunner
         return request;
     }
 
-    private static async Task ExchangeAsync(HttpRequestMessage request, MainThreadDispatcher dispatcher, Action<Exchange> complete)
-    {
-        Exchange exchange;
-        using (request)
-        using (var timeout = new CancellationTokenSource(RequestTimeout))
-        {
-            try
-            {
-                using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
-                var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-                var code = (int)response.StatusCode;
-                var errorText = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {response.ReasonPhrase}";
-                exchange = new Exchange(code, errorText, body);
-            }
-            catch (OperationCanceledException) when (timeout.IsCancellationRequested)
-            {
-                exchange = new Exchange(0, "Request timeout", null);
-            }
-            catch (HttpRequestException e)
-            {
-                exchange = new Exchange((int?)e.StatusCode ?? 0, e.Message, null);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or OperationCanceledException)
-            {
-                exchange = new Exchange(0, e.Message, null);
-            }
-        }
-        dispatcher.Post(() => complete(exchange));
-        dispatcher.EndWork();
-    }
-
     private static void Complete<TResponse>(
         string requestId,
         float startTime,
-        Exchange exchange,
+        HttpExchange exchange,
         bool isEncrypted,
         Action<TResponse?>? successCallback,
         Action<RequestError>? errorCallback)
@@ -168,7 +152,7 @@ public sealed partial class RequestRunner
             var text = body ?? "";
             if (isEncrypted)
             {
-                var plain = Crpyto.Decrypt(text);
+                var plain = Crpyto.Decrypt(text, Settings.Instance.EffectivePayloadKey);
                 Log.Debug("Decrypted request contents: " + plain, nameof(InternalHttpWorker));
                 if (string.IsNullOrEmpty(plain))
                 {
@@ -198,6 +182,4 @@ public sealed partial class RequestRunner
         }
         return true;
     }
-
-    private sealed record Exchange(int Code, string? ErrorText, string? Body);
 }

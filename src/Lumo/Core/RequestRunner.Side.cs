@@ -1,67 +1,64 @@
-using Pinwood.Engine.Runtime;
+using Pinwood.Services;
+using Pinwood.Services.Http;
 
 namespace Lumo.Core;
 
-public sealed partial class RequestRunner
+internal sealed partial class RequestRunner
 {
     /// <summary>A fire-and-forget GET of a tracking address; the outcome is only logged.</summary>
     public void AttributionTrack(string url)
     {
-        var dispatcher = EngineRuntime.Current.Dispatcher;
-        dispatcher.BeginWork();
-        _ = Task.Run(async () =>
+        HttpRequestMessage request;
+        try
         {
-            string? errorText;
-            try
-            {
-                using var timeout = new CancellationTokenSource(RequestTimeout);
-                using var response = await Client.GetAsync(new Uri(url), timeout.Token).ConfigureAwait(false);
-                errorText = (int)response.StatusCode == 200 ? null : "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
-            }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or UriFormatException or InvalidOperationException)
-            {
-                errorText = e.Message;
-            }
-            dispatcher.Post(() =>
-            {
-                if (errorText is null)
-                {
-                    Log.Debug("Attribution - successfully tracked", nameof(AttributionTrack));
-                    return;
-                }
-                Log.Debug("Attribution - error tracking event", nameof(AttributionTrack));
-                Log.Debug(errorText, nameof(AttributionTrack));
-            });
-            dispatcher.EndWork();
-        });
+            request = new HttpRequestMessage(System.Net.Http.HttpMethod.Get, new Uri(url));
+        }
+        catch (UriFormatException e)
+        {
+            LogTracked(e.Message);
+            return;
+        }
+        Run(PlatformServices.Current.Http.SendAsync(request), e => new HttpExchange(0, e.Message, null), exchange =>
+            LogTracked(exchange.Code == 200 ? null : exchange.ErrorText ?? "HTTP/1.1 " + exchange.Code));
     }
 
-    /// <summary>Downloads a file (no timeout); the bytes or the failure arrive on the main thread.</summary>
+    private static void LogTracked(string? errorText)
+    {
+        if (errorText is null)
+        {
+            Log.Debug("Attribution - successfully tracked", nameof(AttributionTrack));
+            return;
+        }
+        Log.Debug("Attribution - error tracking event", nameof(AttributionTrack));
+        Log.Debug(errorText, nameof(AttributionTrack));
+    }
+
+    /// <summary>
+    /// Downloads a file within the settings' time and size limits; the bytes, or the failure (whatever it was:
+    /// an address the transport cannot fetch, an error answer, a timeout, a file over the cap), arrive on the main thread.
+    /// </summary>
     public void Download(string url, Action<byte[]>? onComplete, Action? onError)
     {
         Log.Debug("Downloading file from url " + url);
-        var dispatcher = EngineRuntime.Current.Dispatcher;
-        dispatcher.BeginWork();
-        _ = Task.Run(async () =>
+        var settings = Settings.Instance;
+        Task<HttpDownload> download;
+        try
         {
-            byte[]? bytes = null;
-            try
+            download = PlatformServices.Current.Http.DownloadAsync(url, TimeSpan.FromSeconds(settings.DownloadTimeoutSeconds), settings.DownloadMaxBytes);
+        }
+        catch (Exception e)
+        {
+            download = Task.FromResult(HttpDownload.Failed(e.Message));
+        }
+        Run(download, e => HttpDownload.Failed(e.Message), result =>
+        {
+            if (result.Bytes is { } bytes)
             {
-                using var response = await DownloadClient.GetAsync(new Uri(url)).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode) bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+                onComplete?.Invoke(bytes);
+                return;
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or UriFormatException or InvalidOperationException)
-            {
-                bytes = null;
-            }
-            dispatcher.Post(() =>
-            {
-                if (bytes is null) onError?.Invoke();
-                else onComplete?.Invoke(bytes);
-            });
-            dispatcher.EndWork();
+            Log.Debug("Download of " + url + " failed: " + result.Failure, nameof(Download));
+            onError?.Invoke();
         });
     }
-
-    private static readonly HttpClient DownloadClient = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 }

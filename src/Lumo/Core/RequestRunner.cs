@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Lumo.Crypto;
 using Lumo.Internal;
 using Pinwood.Engine.Runtime;
@@ -10,7 +11,7 @@ namespace Lumo.Core;
 /// SDK's headers off the main thread, and delivers the opened response or a typed <see cref="RequestError"/>
 /// to the callbacks on the main thread. Never retries; never blocks a frame.
 /// </summary>
-public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
+internal sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
 {
     /// <summary>A GET with no body and no extra headers.</summary>
     public static void Get<TResponse>(RequestType type, Action<TResponse?>? success, Action<RequestError>? error)
@@ -36,80 +37,66 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
         IReadOnlyDictionary<string, string>? headers)
     {
         var settings = Settings.Instance;
-        var debugMode = settings.DebugMode;
-        var developmentMode = settings.DevelopmentMode;
-        var isEncrypted = !debugMode && !developmentMode;
-        if (Log.DebugEnabled)
-        {
-            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Preparing for request {0}. Debug Mode: {1} Dev Mode: {2} Background: {3}", type, debugMode, developmentMode, inBackground));
-        }
+        var isEncrypted = !settings.DebugMode && !settings.DevelopmentMode;
+        LogPreparing(type, inBackground);
 
-        var body = "";
+        byte[] body = [];
         if (method == HttpMethod.Post)
         {
-            try
+            var envelope = RequestEnvelope.Build(data, isEncrypted, settings.EffectivePayloadKey, Log.DebugEnabled ? LogSerialized : null);
+            if (envelope.Failure is { } failure)
             {
-                body = LumoJson.Serialize(data);
-            }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException)
-            {
-                Log.Exception(e);
-                Log.Error("JSON Serialization failed.");
-                error?.Invoke(new RequestError { SDKError = SDKError.JSONSerializationError });
-                return;
-            }
-            if (Log.DebugEnabled)
-            {
-                Log.Debug(string.Format(CultureInfo.InvariantCulture, "Serialized data. Length: {0}", body.Length));
-                Log.Debug(body);
-            }
-            if (string.IsNullOrEmpty(body))
-            {
-                Log.Error("Empty JSON Data. Something is wrong!");
-                error?.Invoke(new RequestError { SDKError = SDKError.JSONNoDataError });
-                return;
-            }
-            if (isEncrypted)
-            {
-                body = Crpyto.Encrypt(body);
-                if (string.IsNullOrEmpty(body))
+                Log.Error(failure switch
                 {
-                    Log.Error("Empty encrypted data. Something is wrong!");
-                    error?.Invoke(new RequestError { SDKError = SDKError.EncryptionError });
-                    return;
-                }
-                Log.Debug(body);
+                    SDKError.JSONNoDataError => "Empty JSON Data. Something is wrong!",
+                    SDKError.EncryptionError => "Empty encrypted data. Something is wrong!",
+                    _ => "JSON Serialization failed.",
+                });
+                error?.Invoke(new RequestError { SDKError = failure });
+                return;
             }
+            body = envelope.Body!;
+            if (isEncrypted && Log.DebugEnabled) Log.Debug(Encoding.UTF8.GetString(body));
         }
 
         Dispatch(type, method, body, isEncrypted, inBackground, success, error, headers);
     }
 
     /// <summary>
-    /// A POST of a body already serialised (and sealed, when <paramref name="bodySealed"/>), so a caller that keeps
-    /// the body (the event outbox) seals it once for both.
+    /// A POST of a body already made by <see cref="RequestEnvelope"/> (sealed, when <paramref name="bodySealed"/>),
+    /// so a caller that keeps the body (the event outbox) seals it once for both.
     /// </summary>
     public static void PostPrepared<TResponse>(
         RequestType type,
-        string body,
+        byte[] body,
         bool bodySealed,
         bool inBackground,
         Action<TResponse?>? success,
         Action<RequestError>? error,
         IReadOnlyDictionary<string, string>? headers)
     {
-        var settings = Settings.Instance;
-        if (Log.DebugEnabled)
-        {
-            Log.Debug(string.Format(CultureInfo.InvariantCulture, "Preparing for request {0}. Debug Mode: {1} Dev Mode: {2} Background: {3}", type, settings.DebugMode, settings.DevelopmentMode, inBackground), nameof(MakeRequest));
-        }
+        LogPreparing(type, inBackground);
         Instance.Dispatch(type, HttpMethod.Post, body, bodySealed, inBackground, success, error, headers);
+    }
+
+    private static void LogPreparing(RequestType type, bool inBackground)
+    {
+        if (!Log.DebugEnabled) return;
+        var settings = Settings.Instance;
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Preparing for request {0}. Debug Mode: {1} Dev Mode: {2} Background: {3}", type, settings.DebugMode, settings.DevelopmentMode, inBackground), nameof(MakeRequest));
+    }
+
+    private static void LogSerialized(ReadOnlySpan<byte> json)
+    {
+        var text = Encoding.UTF8.GetString(json);
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Serialized data. Length: {0}", text.Length), nameof(MakeRequest));
+        Log.Debug(text, nameof(MakeRequest));
     }
 
     private void Dispatch<TResponse>(
         RequestType type,
         HttpMethod method,
-        string body,
+        byte[] body,
         bool isEncrypted,
         bool inBackground,
         Action<TResponse?>? success,
@@ -136,7 +123,7 @@ public sealed partial class RequestRunner : AutoSingletonMono<RequestRunner>
 
         if (inBackground)
         {
-            DeviceUtils.StartLumoService(url, body);
+            DeviceUtils.StartLumoService(url, Encoding.UTF8.GetString(body));
             success?.Invoke(default);
             return;
         }

@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The kinds of backend request.</summary>
-public enum RequestType
+internal enum RequestType
 {
     GDPRGetConsent = 0,
     GDPRSetConsent = 1,

@@ -4,7 +4,7 @@ using Pinwood.Engine.Routines;
 namespace Lumo.Core;
 
 /// <summary>Hosts SDK routines on an object that outlives the caller's.</summary>
-public sealed class RoutineRunner : AutoSingletonMono<RoutineRunner>
+internal sealed class RoutineRunner : AutoSingletonMono<RoutineRunner>
 {
     public Coroutine? Begin(IEnumerator routine) => StartCoroutine(routine);
 

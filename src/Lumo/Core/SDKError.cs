@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>Why a backend request failed.</summary>
-public enum SDKError
+internal enum SDKError
 {
     EncryptionError = 0,
     DecryptionError = 1,

@@ -21,6 +21,12 @@ public sealed class Settings
     public string? OrvoGameId { get; set; }
     public string? GameName { get; set; }
     public int HTTPRequestTimeout { get; set; }
+
+    /// <summary>How long a download the server chose (a promotion video) may take, in seconds.</summary>
+    public double DownloadTimeoutSeconds { get; set; } = 60;
+
+    /// <summary>The largest download the server may hand out, in bytes; a larger one is refused.</summary>
+    public long DownloadMaxBytes { get; set; } = 64L << 20;
     public bool DebugMode { get; set; }
     public bool DevelopmentMode { get; set; }
     public bool UsePushNotifications { get; set; }

@@ -4,7 +4,7 @@ using Pinwood.Services.Social;
 namespace Lumo.Core;
 
 /// <summary>Starts the social SDK and reports app activation to it whenever the app returns to the foreground.</summary>
-public sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
+internal sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
 {
     private bool _didInit;
 
@@ -32,10 +32,10 @@ public sealed class SocialInitializer : AutoSingletonMono<SocialInitializer>
         }
     }
 
-    protected override void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool paused)
     {
         // A pause, or a resume before the first success, does nothing.
-        if (pauseStatus || !_didInit) return;
+        if (paused || !_didInit) return;
         if (Social.IsInitialized) Social.ActivateApp();
         else Social.Init(InitCallback);
     }

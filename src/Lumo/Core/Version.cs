@@ -1,7 +1,7 @@
 namespace Lumo.Core;
 
 /// <summary>The SDK's version, sent with requests and events.</summary>
-public static class Version
+internal static class Version
 {
     public const string Number = "2.2.0";
 }

@@ -8,7 +8,7 @@ namespace Lumo.Crypto;
 /// AES-256-GCM sealing of request bodies, responses and header values, carried as standard Base64:
 /// associated data ‖ 12-byte nonce ‖ ciphertext ‖ 16-byte tag. Stateless between calls; any thread.
 /// </summary>
-public static class Crpyto
+internal static class Crpyto
 {
     public const int NonceBitSize = 96;
     public const int MacBitSize = 128;
@@ -20,63 +20,52 @@ public static class Crpyto
     [ThreadStatic]
     private static CipherCache? _cache;
 
-    /// <summary>The shared secret from the settings (or its environment override). Never logged.</summary>
-    public static string? Key => Settings.Instance.EffectivePayloadKey;
-
-    /// <summary>Base64 of the sealed text, or empty text on any refusal (empty input, bad key).</summary>
-    public static string Encrypt(string? rawData)
+    /// <summary>Base64 of the text sealed with <paramref name="keyText"/>, or empty text on any refusal (empty input, bad key).</summary>
+    public static string Encrypt(string? rawData, string? keyText)
     {
         if (string.IsNullOrEmpty(rawData)) return "";
-        var key = KeyBytes(Key);
+        var key = KeyBytes(keyText);
         if (!CheckKey(key, nameof(InternalEncrypt))) return "";
-        // Seal straight into one buffer: nonce ‖ ciphertext ‖ tag, the plaintext borrowed from the pool.
+        // Header values are short: their bytes and sealed bytes live on the stack, and only the Base64 text is allocated.
         var plainLength = Encoding.UTF8.GetByteCount(rawData);
-        var plain = System.Buffers.ArrayPool<byte>.Shared.Rent(plainLength);
-        try
-        {
-            Encoding.UTF8.GetBytes(rawData, plain);
-            var output = new byte[NonceBytes + plainLength + TagBytes];
-            var nonce = output.AsSpan(0, NonceBytes);
-            RandomNumberGenerator.Fill(nonce);
-            Cipher(key!).Encrypt(nonce, plain.AsSpan(0, plainLength), output.AsSpan(NonceBytes, plainLength), output.AsSpan(NonceBytes + plainLength), null);
-            return Convert.ToBase64String(output);
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(plain, clearArray: true);
-        }
-    }
-
-    /// <summary>Base64 of the sealed UTF-8 bytes, or empty text on any refusal (empty input, bad key).</summary>
-    public static string EncryptUtf8(ReadOnlySpan<byte> plain)
-    {
-        if (plain.IsEmpty) return "";
-        var key = KeyBytes(Key);
-        if (!CheckKey(key, nameof(InternalEncrypt))) return "";
-        var length = NonceBytes + plain.Length + TagBytes;
-        var output = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
-        try
-        {
-            var nonce = output.AsSpan(0, NonceBytes);
-            RandomNumberGenerator.Fill(nonce);
-            Cipher(key!).Encrypt(nonce, plain, output.AsSpan(NonceBytes, plain.Length), output.AsSpan(NonceBytes + plain.Length, TagBytes), null);
-            return Convert.ToBase64String(output.AsSpan(0, length));
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(output);
-        }
+        var sealedLength = NonceBytes + plainLength + TagBytes;
+        var output = sealedLength <= 512 ? stackalloc byte[sealedLength] : new byte[sealedLength];
+        var plain = output.Slice(NonceBytes, plainLength);
+        Encoding.UTF8.GetBytes(rawData, plain);
+        var nonce = output[..NonceBytes];
+        SecureRandomBatch.Fill(nonce);
+        // Sealed in place: the ciphertext overwrites the plaintext it comes from, which AES-GCM allows.
+        Cipher(key!).Encrypt(nonce, plain, plain, output[(NonceBytes + plainLength)..], null);
+        return Convert.ToBase64String(output);
     }
 
     /// <summary>
-    /// The opened text, or empty text when the message does not authenticate. Text that is not Base64, or
+    /// The wire body of the sealed UTF-8 <paramref name="plain"/> bytes: Base64 (as UTF-8) of nonce ‖ ciphertext ‖ tag,
+    /// sealed and encoded in place in the one array returned. Null on any refusal (empty input, bad key).
+    /// </summary>
+    public static byte[]? SealToBase64Utf8(ReadOnlySpan<byte> plain, string? key)
+    {
+        if (plain.IsEmpty) return null;
+        var keyBytes = KeyBytes(key);
+        if (!CheckKey(keyBytes, nameof(InternalEncrypt))) return null;
+        var sealedLength = NonceBytes + plain.Length + TagBytes;
+        var body = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(sealedLength)];
+        var nonce = body.AsSpan(0, NonceBytes);
+        SecureRandomBatch.Fill(nonce);
+        Cipher(keyBytes!).Encrypt(nonce, plain, body.AsSpan(NonceBytes, plain.Length), body.AsSpan(NonceBytes + plain.Length, TagBytes), null);
+        System.Buffers.Text.Base64.EncodeToUtf8InPlace(body, sealedLength, out _);
+        return body;
+    }
+
+    /// <summary>
+    /// The text opened with <paramref name="keyText"/>, or empty text when the message does not authenticate. Text that is not Base64, or
     /// decodes to fewer bytes than a nonce, raises <see cref="FormatException"/>.
     /// </summary>
-    public static string Decrypt(string? base64Encoded)
+    public static string Decrypt(string? base64Encoded, string? keyText)
     {
         if (string.IsNullOrEmpty(base64Encoded)) return "";
         var bytes = Convert.FromBase64String(base64Encoded);
-        var plain = InternalDecrypt(bytes, KeyBytes(Key), 0);
+        var plain = InternalDecrypt(bytes, KeyBytes(keyText), 0);
         return plain is null ? "" : Encoding.UTF8.GetString(plain);
     }
 
@@ -87,7 +76,7 @@ public static class Crpyto
         var output = new byte[associated.Length + NonceBytes + rawMessage!.Length + TagBytes];
         associated.CopyTo(output, 0);
         var nonce = output.AsSpan(associated.Length, NonceBytes);
-        RandomNumberGenerator.Fill(nonce);
+        SecureRandomBatch.Fill(nonce);
         var cipher = output.AsSpan(associated.Length + NonceBytes, rawMessage.Length);
         var tag = output.AsSpan(output.Length - TagBytes, TagBytes);
         Cipher(key!).Encrypt(nonce, rawMessage, cipher, tag, associated);

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 namespace Lumo.Crypto;
 
 /// <summary>Random numbers.</summary>
-public static class RandomUtils
+internal static class RandomUtils
 {
     /// <summary>A uniform integer from 10000000 to 99999999 inclusive.</summary>
     public static int GetRandomNumber() => RandomNumberGenerator.GetInt32(10000000, 100000000);

@@ -7,7 +7,7 @@ namespace Lumo.Crypto;
 /// 64-bit ids: 41 bits of milliseconds since 2015-01-01 UTC, a 10-bit generator id (0) and a 12-bit sequence
 /// within the millisecond. Thread-safe.
 /// </summary>
-public sealed class Snowflake : AutoSingleton<Snowflake>
+internal sealed class Snowflake : AutoSingleton<Snowflake>
 {
     private readonly IdGenerator _generator = new(0, () => EngineRuntime.Current.SystemClock.UtcNow);
 

@@ -4,7 +4,7 @@ using Pinwood.Engine.Platform;
 namespace Lumo.Internal;
 
 /// <summary>App and device facts carried by requests and events.</summary>
-public static class DeviceDataUtil
+internal static class DeviceDataUtil
 {
     private static readonly string EngineVersionText = typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 

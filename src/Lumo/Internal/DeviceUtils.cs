@@ -4,7 +4,7 @@ using Pinwood.Services;
 namespace Lumo.Internal;
 
 /// <summary>Device queries and the calls into the publisher's device-side helper, none of which ever throws.</summary>
-public static class DeviceUtils
+internal static class DeviceUtils
 {
     public const string Unknown = "unknown";
     private const float TabletDiagonalInches = 6.5f;

@@ -3,7 +3,7 @@ using Pinwood.Engine.Platform;
 namespace Lumo.Internal;
 
 /// <summary>Connectivity.</summary>
-public static class InternetConnectionUtils
+internal static class InternetConnectionUtils
 {
     public static bool IsConnected() => Application.internetReachability != NetworkReachability.NotReachable;
 }

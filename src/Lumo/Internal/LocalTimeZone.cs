@@ -1,7 +1,7 @@
 namespace Lumo.Internal;
 
 /// <summary>The device's time zone, for the events' UTC offset (replaceable, so other zones can be shown).</summary>
-public static class LocalTimeZone
+internal static class LocalTimeZone
 {
     private static TimeZoneInfo _zone = TimeZoneInfo.Local;
     private static (long Minute, TimeZoneInfo Zone, long Seconds) _cached = (long.MinValue, TimeZoneInfo.Utc, 0);

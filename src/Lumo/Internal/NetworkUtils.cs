@@ -3,7 +3,7 @@ using Pinwood.Engine.Platform;
 namespace Lumo.Internal;
 
 /// <summary>The kind of connection.</summary>
-public static class NetworkUtils
+internal static class NetworkUtils
 {
     public static bool IsConnectedViaWifi() => Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
 

@@ -3,7 +3,7 @@ using Lumo.Ads;
 namespace Lumo.Internal;
 
 /// <summary>Text helpers for server texts and ad type names.</summary>
-public static class StringUtils
+internal static class StringUtils
 {
     /// <summary><paramref name="original"/> for empty text; otherwise the value with escaped "\n" and "\r" turned into breaks.</summary>
     public static string? GetValueOrOriginal(string? value, string? original)

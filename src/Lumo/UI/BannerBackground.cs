@@ -13,7 +13,7 @@ namespace Lumo.UI;
 /// A coloured strip behind the banner at the bottom of the screen, so the banner never floats over the game: shown
 /// while a banner shows, its height a fixed estimate of the banner's on this screen plus the bottom inset.
 /// </summary>
-public sealed class BannerBackground : AutoSingletonMono<BannerBackground>
+internal sealed class BannerBackground : AutoSingletonMono<BannerBackground>
 {
     private Image? _image;
     private RectTransform? _rect;

@@ -77,7 +77,8 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         }
         catch
         {
-            await store.DisposeAsync().ConfigureAwait(false);
+            // The first error is the one that counts: the clean-up after it must not replace it.
+            await Quietly(store.DisposeAsync).ConfigureAwait(false);
             envelope.Dispose();
             throw;
         }
@@ -90,9 +91,9 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
         }
         catch
         {
-            await app.DisposeAsync().ConfigureAwait(false);
-            await writer.StopAsync().ConfigureAwait(false);
-            await store.DisposeAsync().ConfigureAwait(false);
+            await Quietly(app.DisposeAsync).ConfigureAwait(false);
+            await Quietly(() => new ValueTask(writer.StopAsync())).ConfigureAwait(false);
+            await Quietly(store.DisposeAsync).ConfigureAwait(false);
             envelope.Dispose();
             throw;
         }
@@ -102,6 +103,19 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
             ? ServiceUrls.UnderPrefixes(At(p, ""))
             : new ServiceUrls(At(settings.ConsentPort, ""), At(settings.ConfigurationPort, ""), At(settings.PromotionPort, ""), At(settings.AnalyticsPort, ""), At(settings.AnalyticsPort, DashboardPath));
         return new BackendHost(app, envelope, context, urls);
+    }
+
+    /// <summary>Runs a clean-up step after a failed start; its own failure is dropped so the start's error surfaces.</summary>
+    private static async Task Quietly(Func<ValueTask> cleanUp)
+    {
+        try
+        {
+            await cleanUp().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The caller rethrows the error that stopped the start.
+        }
     }
 
     private static WebApplication Build(BackendSettings settings, BackendContext context, Action<IEndpointRouteBuilder>? extraRoutes, LoopbackListener? listener)
@@ -204,15 +218,20 @@ public sealed class BackendHost : IAsyncDisposable, IDisposable
 
     private async Task StopOnceAsync()
     {
-        try
+        // Every step runs whatever the one before did; the first error is the one reported.
+        Exception? first = null;
+        foreach (var step in new Func<Task>[] { () => _app.StopAsync(), () => _context.Writer.StopAsync(), () => _context.Store.DisposeAsync().AsTask() })
         {
-            await _app.StopAsync().ConfigureAwait(false);
+            try
+            {
+                await step().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                first ??= e;
+            }
         }
-        finally
-        {
-            await _context.Writer.StopAsync().ConfigureAwait(false);
-            await _context.Store.DisposeAsync().ConfigureAwait(false);
-        }
+        if (first is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
     }
 
     public async ValueTask DisposeAsync()

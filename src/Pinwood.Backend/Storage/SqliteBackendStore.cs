@@ -315,13 +315,22 @@ public sealed class SqliteBackendStore : IBackendStore
         if (_checkpoints is not null) await _checkpoints.DisposeAsync().ConfigureAwait(false);
         while (Interlocked.CompareExchange(ref _checkpointing, 1, 0) != 0) await Task.Yield();
         await _writeGate.WaitAsync().ConfigureAwait(false);
-        if (_writer is not null)
+        try
         {
-            SqliteRows.Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE);");
-            await _writer.DisposeAsync().ConfigureAwait(false);
+            // A store that never opened (a read-only or full folder) has nothing to fold back; a checkpoint that
+            // fails leaves the log beside the file, where the next open replays it, so nothing is lost either way.
+            if (_writer is { State: System.Data.ConnectionState.Open }) SqliteRows.Execute(_writer, "PRAGMA wal_checkpoint(TRUNCATE);");
         }
-        _writer = null;
-        _writeGate.Release();
+        catch (SqliteException)
+        {
+            // See above: the write-ahead log keeps every committed row.
+        }
+        finally
+        {
+            if (_writer is not null) await _writer.DisposeAsync().ConfigureAwait(false);
+            _writer = null;
+            _writeGate.Release();
+        }
         SqliteConnection.ClearAllPools();
         if (_temporaryFile is not null)
         {

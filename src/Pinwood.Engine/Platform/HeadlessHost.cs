@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IHost
         Options = options;
         Renderer = renderer;
         Clock = new ManualClock();
-        Directory.CreateDirectory(options.DataPath);
+        Storage.DataFolder.TryCreate(options.DataPath);
         Facts = new HostFacts
         {
             IsHeadless = true,

@@ -18,6 +18,9 @@ internal sealed class ObscuredPrefsStore : PersistentStore
     private const int TagSize = 16;
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    // Each value's sealed text, kept until the value changes, so a save seals only what changed.
+    private readonly Dictionary<string, string> _sealed = new(StringComparer.Ordinal);
     private readonly byte[] _key;
 
     public ObscuredPrefsStore(EngineRuntime runtime) : base(runtime, FileName)
@@ -34,19 +37,24 @@ internal sealed class ObscuredPrefsStore : PersistentStore
     {
         CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (_values.TryGetValue(key, out var current) && string.Equals(current, value, StringComparison.Ordinal)) return;
         _values[key] = value;
+        _sealed.Remove(key);
         MarkDirty();
     }
 
     public void Delete(string key)
     {
-        if (_values.Remove(key)) MarkDirty();
+        if (!_values.Remove(key)) return;
+        _sealed.Remove(key);
+        MarkDirty();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
+        _sealed.Clear();
         MarkDirty();
     }
 
@@ -58,7 +66,11 @@ internal sealed class ObscuredPrefsStore : PersistentStore
             var reason = member.Name.Length == 0 ? "an empty key"
                 : member.Value.ValueKind != JsonValueKind.String ? $"{member.Value.ValueKind}, not a sealed text"
                 : TryOpen(member.Name, member.Value.GetString()!, out value);
-            if (reason is null) _values[member.Name] = value!;
+            if (reason is null)
+            {
+                _values[member.Name] = value!;
+                _sealed[member.Name] = member.Value.GetString()!;
+            }
             else dropped.Add(new DroppedValue(member.Name, member.Value.GetRawText(), reason));
         }
     }
@@ -83,7 +95,11 @@ internal sealed class ObscuredPrefsStore : PersistentStore
     protected override byte[] Serialize()
     {
         var sealedValues = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in _values) sealedValues[key] = Convert.ToBase64String(Seal(key, value));
+        foreach (var (key, value) in _values)
+        {
+            if (!_sealed.TryGetValue(key, out var text)) _sealed[key] = text = Convert.ToBase64String(Seal(key, value));
+            sealedValues[key] = text;
+        }
         return JsonSerializer.SerializeToUtf8Bytes(sealedValues);
     }
 
@@ -120,6 +136,12 @@ internal sealed class ObscuredPrefsStore : PersistentStore
                 case not null:
                     // A damaged key is kept, not overwritten: the values sealed with it are kept aside too.
                     file.SetAside("not a key");
+                    if (file.ReadBackupOrNull() is { Length: KeySize } synced)
+                    {
+                        Diagnostics.Debug.LogWarning($"'{path}': using the last copy synced to the disk ('{file.BackupPath}').");
+                        file.Write(synced);
+                        return synced;
+                    }
                     break;
             }
         }

@@ -17,7 +17,7 @@ internal abstract class PersistentStore
     protected PersistentStore(EngineRuntime runtime, string fileName)
     {
         _file = new AtomicFile(Path.Combine(runtime.Facts.PersistentDataPath, fileName));
-        runtime.Quitting += Save;
+        runtime.Quitting += SaveAndDrain;
     }
 
     protected string FilePath => _file.Path;
@@ -36,31 +36,46 @@ internal abstract class PersistentStore
             return;
         }
         if (content is null) return;
-        JsonDocument document;
-        try
+        if (Unreadable(content) is not { } reason)
         {
-            document = JsonDocument.Parse(content);
-        }
-        catch (JsonException e)
-        {
-            _file.SetAside(e.Message);
+            Fill(content);
             return;
         }
-        using (document)
+        _file.SetAside(reason);
+        // A torn file (a power cut before its sync) still has the last synced copy beside it.
+        if (_file.ReadBackupOrNull() is { } backup && Unreadable(backup) is null)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                _file.SetAside($"the file holds {document.RootElement.ValueKind}, not an object");
-                return;
-            }
-            var dropped = new List<DroppedValue>();
-            Parse(document.RootElement, dropped);
-            if (dropped.Count == 0) return;
-            // The sidecar is written before the store is rewritten without the dropped values, so nothing is lost.
-            CorruptValues.Keep(_file, dropped);
+            Debug.LogWarning($"'{_file.Path}': using the last copy synced to the disk ('{_file.BackupPath}').");
+            Fill(backup);
             MarkDirty();
             Save();
         }
+    }
+
+    /// <summary>Why the content is not a store file, or null when it is a JSON object.</summary>
+    private static string? Unreadable(byte[] content)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(content);
+            return document.RootElement.ValueKind == JsonValueKind.Object ? null : $"the file holds {document.RootElement.ValueKind}, not an object";
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private void Fill(byte[] content)
+    {
+        using var document = JsonDocument.Parse(content);
+        var dropped = new List<DroppedValue>();
+        Parse(document.RootElement, dropped);
+        if (dropped.Count == 0) return;
+        // The sidecar is written before the store is rewritten without the dropped values, so nothing is lost.
+        CorruptValues.Keep(_file, dropped);
+        MarkDirty();
+        Save();
     }
 
     public void Save()
@@ -73,9 +88,19 @@ internal abstract class PersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Saving '{_file.Path}' failed: {e.Message}; the values stay in memory and are written on the next save.");
+            // The values stay in memory and are written on the next save.
+            WriteFailures.Report(_file.Path, e);
         }
     }
+
+    /// <summary>At quit: the last save, then every file still waiting for its sync is synced before the run ends.</summary>
+    private void SaveAndDrain()
+    {
+        Save();
+        if (!DiskSync.Drain(QuitDrainWait)) Debug.LogWarning($"Some files were not synced to the disk within {QuitDrainWait.TotalSeconds:0} s of the quit; the OS still holds them.");
+    }
+
+    private static readonly TimeSpan QuitDrainWait = TimeSpan.FromSeconds(5);
 
     protected void MarkDirty() => _dirty = true;
 

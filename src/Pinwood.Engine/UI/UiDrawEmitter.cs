@@ -79,7 +79,7 @@ internal static class UiDrawEmitter
         foreach (var run in text.layout.Runs)
         {
             var c = run.color * tint;
-            list.AddText(new UiTextRun(run.text, text.font, run.fontSize, c with { a = run.color.a * alpha }, run.box, new Vector2(0f, 0.5f), false, m));
+            list.AddText(new UiTextRun(run.text, text.font, run.fontSize, c with { a = run.color.a * alpha }, run.box, new Vector2(0f, 0.5f), m));
         }
     }
 

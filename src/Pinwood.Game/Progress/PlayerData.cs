@@ -49,7 +49,7 @@ public sealed class PlayerData
 
     public void IncreaseProgress()
     {
-        Model.LevelsPassed++;
+        Model.LevelsPassed = StoredCounter.Add(Model.LevelsPassed, 1);
         SaveData();
     }
 

@@ -5,6 +5,7 @@ using Pinwood.Engine.Graphics;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
+using Pinwood.Game.Progress;
 
 namespace Pinwood.Game.UI;
 
@@ -90,7 +91,7 @@ public sealed partial class UIGameEnd
     {
         EarnedCoinText.gameObject.SetActive(true);
         EarnedCoinText.text = Plus(reward);
-        CountTotal(totalCoins, totalCoins + reward);
+        CountTotal(totalCoins, StoredCounter.Add(totalCoins, reward));
         CoinIcon.gameObject.SetActive(true);
     }
 
@@ -107,17 +108,17 @@ public sealed partial class UIGameEnd
     {
         var model = Config.Model;
         var reward = model.CoinRewardByLevel;
-        var extra = reward * (model.CoinRewardMultiplier - 1);
+        var extra = StoredCounter.Multiply(reward, model.CoinRewardMultiplier - 1);
         var total = Player.Model.TotalCoins;
         // The reward is the way on: no second exit (a "no thanks" tap would load a level twice).
         MultiplyButton.Deactivate();
         LoseText.gameObject.SetActive(false);
-        Player.Model.TotalCoins += extra;
+        Player.Model.TotalCoins = StoredCounter.Add(Player.Model.TotalCoins, extra);
         Player.SaveData();
         WhenUncovered(() =>
         {
-            Tween.Counter(reward, reward * model.CoinRewardMultiplier, CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
-            CountTotal(total, total + extra);
+            Tween.Counter(reward, StoredCounter.Multiply(reward, model.CoinRewardMultiplier), CoinCountSeconds, v => EarnedCoinText.text = Plus(Rounded(v))).SetDelay(CoinCountDelay);
+            CountTotal(total, StoredCounter.Add(total, extra));
             _nextLevel = Tween.DelayedCall(MultiplyNextLevelDelay, NextLevel);
         });
     }

@@ -6,6 +6,7 @@ using Pinwood.Engine.Rendering;
 using Pinwood.Engine.Tweening;
 using Pinwood.Engine.UI;
 using Pinwood.Game.Core;
+using Pinwood.Game.Progress;
 using Pinwood.Game.UI.QuillUI;
 
 namespace Pinwood.Game.UI;
@@ -117,7 +118,7 @@ public sealed partial class UIGameEnd : UIElement
             }
         }
 
-        player.TotalCoins += model.CoinRewardByLevel;
+        player.TotalCoins = StoredCounter.Add(player.TotalCoins, model.CoinRewardByLevel);
         Player.SaveData();
 
         UnlockBaseImage.rectTransform.localScale = Vector3.Zero;

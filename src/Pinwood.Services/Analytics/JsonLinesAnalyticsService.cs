@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Threading.Channels;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Storage;
 
 namespace Pinwood.Services.Analytics;
 
@@ -42,16 +43,19 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
 
     private async Task WriteLinesAsync(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // In a data folder that cannot be written the lines are dropped quietly: the start-up line said so once.
+        var kept = !DataFolder.KeepsNothingFor(path);
+        if (kept) Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         await foreach (var line in _lines.Reader.ReadAllAsync().ConfigureAwait(false))
         {
+            if (!kept) continue;
             try
             {
                 await File.AppendAllTextAsync(path, line + "\n").ConfigureAwait(false);
             }
             catch (IOException e)
             {
-                Debug.LogWarning("Analytics service: could not append to " + path + ": " + e.Message);
+                WriteFailures.Report(path, e);
             }
         }
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Pinwood.Engine.Diagnostics;
+using Pinwood.Engine.Storage;
 
 namespace Pinwood.Services.Device;
 
@@ -27,6 +28,7 @@ public sealed class BackgroundSender : IDisposable
     private readonly TimeSpan _maxRetry;
     private readonly Lock _gate = new();
     private Task? _worker;
+    private UInt128 _lastName;
 
     public BackgroundSender(string folder, HttpClient? client = null, TimeSpan? firstRetry = null, TimeSpan? maxRetry = null)
     {
@@ -43,16 +45,26 @@ public sealed class BackgroundSender : IDisposable
     /// <summary>Writes the hand-off durably and wakes the worker.</summary>
     public void Enqueue(string url, string data)
     {
-        var name = Path.Combine(Folder, Guid.CreateVersion7().ToString("N") + Extension);
-        var temp = name + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-        {
-            JsonSerializer.Serialize(stream, new Handoff(url, data));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, name);
+        var name = Path.Combine(Folder, NextName() + Extension);
+        // Handed to the OS here (a kill loses nothing); the disk sync runs off the calling thread.
+        new AtomicFile(name, keepsBackup: false).Write(JsonSerializer.SerializeToUtf8Bytes(new Handoff(url, data)));
         EnsureWorker();
         _wake.Release();
+    }
+
+    /// <summary>
+    /// A time-ordered name that sorts after every name this sender gave before: two hand-offs in one millisecond
+    /// would otherwise be ordered by the random half of their ids.
+    /// </summary>
+    private string NextName()
+    {
+        var next = UInt128.Parse(Guid.CreateVersion7().ToString("N"), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        lock (_gate)
+        {
+            if (next <= _lastName) next = _lastName + 1;
+            _lastName = next;
+        }
+        return next.ToString("x32", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The hand-offs not yet delivered, oldest first.</summary>

@@ -13,13 +13,14 @@ public sealed class AdConditionsTests
     }
 
     [Theory]
-    [InlineData(1.0, AdConditionState.RewardedWasShownRecently)]
-    [InlineData(3.9, AdConditionState.RewardedWasShownRecently)]
-    [InlineData(4.1, AdConditionState.FirstInterstitialEarly)]
-    [InlineData(29.9, AdConditionState.FirstInterstitialEarly)]
-    [InlineData(30.1, AdConditionState.FirstInterstitialReady)]
-    public void A_fresh_install_waits_for_the_grace_and_the_first_delay(double at, AdConditionState expected)
+    [InlineData(1.0, nameof(AdConditionState.RewardedWasShownRecently))]
+    [InlineData(3.9, nameof(AdConditionState.RewardedWasShownRecently))]
+    [InlineData(4.1, nameof(AdConditionState.FirstInterstitialEarly))]
+    [InlineData(29.9, nameof(AdConditionState.FirstInterstitialEarly))]
+    [InlineData(30.1, nameof(AdConditionState.FirstInterstitialReady))]
+    public void A_fresh_install_waits_for_the_grace_and_the_first_delay(double at, string expectedName)
     {
+        var expected = Enum.Parse<AdConditionState>(expectedName);
         using var sdk = SdkHost.Offline();
         sdk.Host.FrameSeconds = 0.1;
         var conditions = new AdConditions();
@@ -82,12 +83,13 @@ public sealed class AdConditionsTests
     }
 
     [Theory]
-    [InlineData(false, 29.5, AdConditionState.FirstInterstitialEarly)]
-    [InlineData(false, 30.0, AdConditionState.FirstInterstitialReady)]     // the first delay is over at exactly 30 s
-    [InlineData(true, 28.5, AdConditionState.InterstitialEarlyNotEnoughGamesPlayed)]
-    [InlineData(true, 29.0, AdConditionState.InterstitialReady)]           // a returning install counts from −1 s
-    public void The_first_interstitial_of_a_run_waits_for_the_first_delay_once_per_install_and_after_that_for_the_delay_between(bool shownBefore, double at, AdConditionState expected)
+    [InlineData(false, 29.5, nameof(AdConditionState.FirstInterstitialEarly))]
+    [InlineData(false, 30.0, nameof(AdConditionState.FirstInterstitialReady))]     // the first delay is over at exactly 30 s
+    [InlineData(true, 28.5, nameof(AdConditionState.InterstitialEarlyNotEnoughGamesPlayed))]
+    [InlineData(true, 29.0, nameof(AdConditionState.InterstitialReady))]           // a returning install counts from −1 s
+    public void The_first_interstitial_of_a_run_waits_for_the_first_delay_once_per_install_and_after_that_for_the_delay_between(bool shownBefore, double at, string expectedName)
     {
+        var expected = Enum.Parse<AdConditionState>(expectedName);
         using var sdk = SdkHost.Offline();
         sdk.Host.FrameSeconds = 0.5;
         if (shownBefore) PlayerPrefs.SetInt(FirstInterstitialKey, 0);

@@ -80,4 +80,62 @@ public sealed class AdUnitTests
         Assert.Equal(0, completed);
         Assert.Equal(0, network.RequestCount("mine"));
     }
+
+    public static TheoryData<string> Kinds => new() { "interstitial", "rewarded", "banner" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_destroyed_unit_hears_none_of_its_events_again(string kind)
+    {
+        using var sdk = SdkHost.Offline();
+        var network = TestAds.Ready(sdk);
+        Action destroy;
+        Action raiseAll;
+        switch (kind)
+        {
+            case "interstitial":
+                var inter = new MediationInterstitialAd("mine", false);
+                destroy = inter.Destroy;
+                raiseAll = () =>
+                {
+                    var e = network.Interstitial;
+                    foreach (var raise in new Action<string>[] { e.RaiseShown, e.RaiseLoaded, e.RaiseClicked, e.RaiseDismissed, e.RaiseExpired }) raise("mine");
+                    e.RaiseFailed("mine", "No fill");
+                };
+                break;
+            case "rewarded":
+                var rewarded = new MediationRewardedAd("mine", false);
+                destroy = rewarded.Destroy;
+                raiseAll = () =>
+                {
+                    var e = network.Rewarded;
+                    foreach (var raise in new Action<string>[] { e.RaiseLoaded, e.RaiseExpired, e.RaiseShown, e.RaiseClicked, e.RaiseClosed, e.RaiseLeavingApplication }) raise("mine");
+                    e.RaiseFailed("mine", "No fill");
+                    e.RaiseFailedToPlay("mine", "No ad loaded");
+                    e.RaiseReceivedReward("mine", "coins", 1);
+                };
+                break;
+            default:
+                var banner = new MediationBannerAd("mine");
+                destroy = banner.Destroy;
+                raiseAll = () =>
+                {
+                    var e = network.Banner;
+                    e.RaiseLoaded("mine", 50);
+                    e.RaiseFailed("mine", "No fill");
+                    e.RaiseClicked("mine");
+                };
+                break;
+        }
+        int Heard() => sdk.Lines().Count(l => l.Contains("AdUnit: mine - OnAd", StringComparison.Ordinal));
+
+        raiseAll();
+        var heard = Heard();
+        Assert.True(heard >= 3);
+        destroy();
+        raiseAll();
+        sdk.Frames(3);
+
+        Assert.Equal(heard, Heard());
+    }
 }

@@ -79,6 +79,57 @@ public sealed class LumoAdsFlowTests
     }
 
     [Fact]
+    public void An_interstitial_the_network_refuses_while_another_ad_is_on_screen_never_completes_on_a_later_close()
+    {
+        using var sdk = SdkHost.Offline();
+        var network = Start(sdk, out var ads);
+        ads.ShowRewardedVideo(_ => { }, "chest");
+        var refused = 0;
+        ads.ShowInterstitial(() => refused++, true);
+        Assert.Equal(AdKind.Rewarded, network.Showing!.Kind);
+        sdk.Frames(7 * 60);
+        Assert.True(network.Close());
+        sdk.Frames(2);
+
+        var shown = 0;
+        ads.ShowInterstitial(() => shown++, true);
+        Assert.Equal(AdKind.Interstitial, network.Showing!.Kind);
+        sdk.Frames(3 * 60 + 2);
+        Assert.True(network.Close());
+        sdk.Frames(2);
+
+        Assert.Equal((0, 1), (refused, shown));
+    }
+
+    public static TheoryData<string, Action<LumoAds>, string[]> Opportunities => new()
+    {
+        { "forced interstitial not loaded", a => a.ShowInterstitial(null, true), ["interstitial"] },
+        { "paced interstitial too early", a => a.ShowInterstitial(null, false), [] },
+        { "rewarded video not loaded", a => a.ShowRewardedVideo(null, "chest"), ["rewarded"] },
+        { "rewarded asked with logging", a => a.IsRewardedLoaded(true), ["rewarded"] },
+        { "rewarded asked quietly", a => a.IsRewardedLoaded(false), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Opportunities))]
+    public void Only_an_ad_wanted_now_and_not_loaded_is_logged_as_a_missed_opportunity(string name, Action<LumoAds> ask, string[] missed)
+    {
+        _ = name;
+        using var sdk = SdkHost.Offline();
+        var network = TestAds.Install(fill: 0);
+        var ads = LumoAds.Instance;
+        ads.SetAdConditions(60, 60, 1, 0);
+        ads.Init(Banner, Interstitial, Rewarded);
+        sdk.PumpUntil(() => network.IsInitialized && ads.IsInitComplete);
+        var before = EventQueue.Instance.SessionEvents.Count;
+
+        ask(ads);
+
+        var events = EventQueue.Instance.SessionEvents.Skip(before).Where(e => e.EventType == "missed_opportunity").Select(e => e.EventData["type"]);
+        Assert.Equal(missed, events);
+    }
+
+    [Fact]
     public void A_banner_asked_for_before_ads_are_ready_is_shown_once_they_are_and_its_callback_gets_the_height()
     {
         using var sdk = SdkHost.Offline();
@@ -142,6 +193,8 @@ public sealed class LumoAdsFlowTests
             return;
         }
         Assert.Equal([expected.Value.ToString().ToLowerInvariant() + "_impression"], added);
+        // Only a banner impression carries the time since the last engagement mark.
+        Assert.Equal(expected == AdUnitType.Banner, EventQueue.Instance.SessionEvents[^1].EventData.ContainsKey("engagement_time_msec"));
         Assert.Equal("NULL", Assert.Single(tracker.TrackedEvents).CallbackParameters["network"]);
     }
 }

@@ -19,7 +19,7 @@ public sealed class EventJsonTests
     private static List<(string, string?)> Data(EventBase e)
         => [.. Json(e).GetProperty("event_data").EnumerateObject().Select(p => (p.Name, p.Value.GetString()))];
 
-    public static TheoryData<string, Func<EventBase>, string, (string, string?)[]> Events => new()
+    public static TheoryData<string, Func<object>, string, (string, string?)[]> Events => new()
     {
         { "level int", () => new LevelEvent(12, 11, LevelStatus.Success, 34.5, new Dictionary<string, object?> { ["hints"] = 2 }), "level_event", [("level", "12"), ("progress", "11"), ("duration", "34.5"), ("status", "1"), ("hints", "2")] },
         { "level text", () => new LevelEvent("boss", 3, LevelStatus.Fail, 0, null), "level_event", [("level", "boss"), ("progress", "3"), ("duration", "0"), ("status", "0")] },
@@ -43,11 +43,11 @@ public sealed class EventJsonTests
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void Every_event_has_the_twelve_members_its_type_and_its_data_in_order(string name, Func<EventBase> make, string type, (string, string?)[] data)
+    public void Every_event_has_the_twelve_members_its_type_and_its_data_in_order(string name, Func<object> make, string type, (string, string?)[] data)
     {
         _ = name;
         using var sdk = SdkHost.Offline();
-        var e = make();
+        var e = (EventBase)make();
         var json = Json(e);
 
         Assert.Equal(BaseMembers, json.EnumerateObject().Select(p => p.Name));
@@ -88,6 +88,10 @@ public sealed class EventJsonTests
             Assert.Equal(analytics.UserData.FirstTouchTimestamp, json.GetProperty("first_event_timestamp").GetInt64());
             Assert.Equal("Lyon", json.GetProperty("location").GetProperty("city").GetString());
             Assert.Equal("promo", json.GetProperty("attribution").GetProperty("network").GetString());
+            var attribution = json.GetProperty("attribution").EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
+            Assert.Equal(
+                [("ad_id", null), ("network", "promo"), ("ad_group", null), ("campaign", null), ("creative", null), ("click_label", null), ("tracker_name", null), ("tracker_token", "tt")],
+                attribution);
         }
         finally
         {

@@ -175,6 +175,34 @@ public sealed class LumoAnalyticsTests
         Assert.Empty(Directory.Exists(handoffs) ? Directory.GetFiles(handoffs, "*.post") : []);
     }
 
+    public static TheoryData<string, Action<LumoAnalytics>> MirroredCalls => new()
+    {
+        { "interstitial_impression", a => a.LogImpression(AdUnitType.Interstitial, "net", "p", 0.01, "") },
+        { "banner_impression", a => a.LogImpression(AdUnitType.Banner, "net", "p", 0.01, "") },
+        { "level_event", a => a.LogLevelEvent(1, 2, LevelStatus.Success) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MirroredCalls))]
+    public void An_event_is_in_the_outbox_on_disk_before_the_local_mirror_records_it(string type, Action<LumoAnalytics> call)
+    {
+        using var sdk = SdkHost.Offline();
+        var folder = Path.Combine(sdk.DataPath, EventOutbox.FolderName);
+        int Stored() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.evt").Length : 0;
+        var service = new RecordingAnalyticsService();
+        var storedAtMirror = -1;
+        service.Witness = name => storedAtMirror = name == type ? Stored() : storedAtMirror;
+        PlatformServices.Current.Analytics = service;
+        var analytics = LumoAnalytics.Instance;
+        var sessionEvents = EventQueue.Instance.SessionEvents.Count;
+        sdk.PumpUntil(() => Stored() == sessionEvents);
+
+        call(analytics);
+
+        // A kill at the instant the mirror has it must not lose it: the outbox file is already there.
+        Assert.Equal(sessionEvents + 1, storedAtMirror);
+    }
+
     [Fact]
     public void A_user_from_before_versions_were_kept_gets_the_version_stored_and_no_update_event()
     {

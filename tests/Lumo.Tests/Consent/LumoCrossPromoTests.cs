@@ -58,6 +58,13 @@ public sealed class LumoCrossPromoTests
         { "missing", true },
         // the service answers an error
         { "error", false },
+        // addresses the HTTP client cannot fetch at all
+        { "root-relative", true },
+        { "not-web", true },
+        // the clip takes longer than the download may
+        { "slow", true },
+        // the clip is larger than the download may be
+        { "too-large", true },
     };
 
     [Theory]
@@ -66,7 +73,16 @@ public sealed class LumoCrossPromoTests
     {
         var (sdk, stub) = await PromoStub.StartAsync();
         using var _ = sdk;
-        stub.Candidates = "[" + stub.Game("g1", "com.studio.g1", "clip.gif") + "]";
+        var videoUrl = failure switch
+        {
+            "root-relative" => "/stub-video/clip.gif",
+            "not-web" => "ftp://127.0.0.1/clip.gif",
+            "slow" => stub.Base + "/stub-slow-video",
+            _ => null,
+        };
+        stub.Candidates = "[" + stub.Game("g1", "com.studio.g1", "clip.gif", videoUrl) + "]";
+        sdk.Settings.DownloadTimeoutSeconds = 0.5;
+        if (failure == "too-large") (stub.Videos["clip.gif"], sdk.Settings.DownloadMaxBytes) = (Clip, Clip.Length - 1);
         if (failure == "installed") stub.Installed.Add("com.studio.g1");
         if (failure == "empty") stub.Videos["clip.gif"] = [];
         if (failure == "error") sdk.Settings.Services.Promotion = stub.Base + "/no-such-service";

@@ -18,6 +18,8 @@ public sealed class GameConfigTests
 
         var answer = Assert.Single(answers);
         Assert.Equal((false, 0, 50, 10, 30, false), (answer.ForceLogLevel, answer.LogLevel, answer.BatchSize, answer.BatchWindow, answer.EngagementTrackerSeconds, answer.UseCrossPromotion));
+        // A failed fetch never opens the debug panel.
+        Assert.False(answer.UseDebugPanel);
     }
 
     [Fact]

@@ -22,14 +22,15 @@ public sealed class HttpPathsTests
     }
 
     [Theory]
-    [InlineData(RequestType.GDPRGetConsent, "https://consent.example/c", "https://consent-dev.example/c", "http://127.0.0.1:3001/c")]
-    [InlineData(RequestType.GDPRSetConsent, "https://consent.example/s", "https://consent-dev.example/s", "http://127.0.0.1:3001/s")]
-    [InlineData(RequestType.GetGameConfig, "https://config.example", "https://config-dev.example", "http://127.0.0.1:3002")]
-    [InlineData(RequestType.IdentityGeoLocation, "https://geo.example", "https://geo-dev.example", "http://127.0.0.1:3002")]
-    [InlineData(RequestType.CrossPromo, "https://promo.example", "https://promo-dev.example", "http://127.0.0.1:3003")]
-    [InlineData(RequestType.Analytics, "https://events.example/v2", "https://events-dev.example", "https://events.example/v2")]
-    public void Every_kind_has_its_address_in_each_mode(RequestType type, string production, string development, string local)
+    [InlineData(nameof(RequestType.GDPRGetConsent), "https://consent.example/c", "https://consent-dev.example/c", "http://127.0.0.1:3001/c")]
+    [InlineData(nameof(RequestType.GDPRSetConsent), "https://consent.example/s", "https://consent-dev.example/s", "http://127.0.0.1:3001/s")]
+    [InlineData(nameof(RequestType.GetGameConfig), "https://config.example", "https://config-dev.example", "http://127.0.0.1:3002")]
+    [InlineData(nameof(RequestType.IdentityGeoLocation), "https://geo.example", "https://geo-dev.example", "http://127.0.0.1:3002")]
+    [InlineData(nameof(RequestType.CrossPromo), "https://promo.example", "https://promo-dev.example", "http://127.0.0.1:3003")]
+    [InlineData(nameof(RequestType.Analytics), "https://events.example/v2", "https://events-dev.example", "https://events.example/v2")]
+    public void Every_kind_has_its_address_in_each_mode(string kind, string production, string development, string local)
     {
+        var type = Enum.Parse<RequestType>(kind);
         Settings.Use(Deployment());
         try
         {

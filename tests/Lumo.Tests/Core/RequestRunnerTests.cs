@@ -56,27 +56,28 @@ public sealed class RequestRunnerTests
         Assert.Equal("Berlin", outcome.Response!.City);
     }
 
-    public static TheoryData<string, SDKError, int, string?> Faults => new()
+    public static TheoryData<string, string, int, string?> Faults => new()
     {
-        { "/fault/oops", SDKError.RequestError, 500, "oops" },
-        { "/fault/not-base64", SDKError.Exception, 200, "" },
-        { "/fault/empty", SDKError.DecryptionError, 200, "" },
-        { "/fault/tampered", SDKError.DecryptionError, 200, "" },
-        { "/fault/other-key", SDKError.DecryptionError, 200, "" },
-        { "/fault/not-json", SDKError.Exception, 200, "" },
-        { "/fault/huge", SDKError.RequestError, 0, null },
-        { "/fault/unavailable", SDKError.RequestError, 503, "HTTP/1.1 503 Service Unavailable" },
-        { "/fault/bad", SDKError.RequestError, 400, "bad request" },
-        { "/fault/missing", SDKError.RequestError, 404, "HTTP/1.1 404 Not Found" },
+        { "/fault/oops", nameof(SDKError.RequestError), 500, "oops" },
+        { "/fault/not-base64", nameof(SDKError.Exception), 200, "" },
+        { "/fault/empty", nameof(SDKError.DecryptionError), 200, "" },
+        { "/fault/tampered", nameof(SDKError.DecryptionError), 200, "" },
+        { "/fault/other-key", nameof(SDKError.DecryptionError), 200, "" },
+        { "/fault/not-json", nameof(SDKError.Exception), 200, "" },
+        { "/fault/huge", nameof(SDKError.RequestError), 0, null },
+        { "/fault/unavailable", nameof(SDKError.RequestError), 503, "HTTP/1.1 503 Service Unavailable" },
+        { "/fault/bad", nameof(SDKError.RequestError), 400, "bad request" },
+        { "/fault/missing", nameof(SDKError.RequestError), 404, "HTTP/1.1 404 Not Found" },
         // Only a 200 is a success: other 2xx answers are errors too.
-        { "/fault/created", SDKError.RequestError, 201, "made" },
-        { "/fault/no-content", SDKError.RequestError, 204, "" },
+        { "/fault/created", nameof(SDKError.RequestError), 201, "made" },
+        { "/fault/no-content", nameof(SDKError.RequestError), 204, "" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public async Task Bad_replies_reach_the_caller_as_typed_errors(string route, SDKError expected, int status, string? message)
+    public async Task Bad_replies_reach_the_caller_as_typed_errors(string route, string expectedName, int status, string? message)
     {
+        var expected = Enum.Parse<SDKError>(expectedName);
         using var sdk = await SdkHost.StartAsync(routes: MapFaults);
         sdk.Settings.Services.Configuration = sdk.Backend!.BaseUrl + route;
         var outcome = PostConfig(sdk);
@@ -92,7 +93,7 @@ public sealed class RequestRunnerTests
     public async Task A_reply_slower_than_the_timeout_is_a_request_error_with_the_platform_text()
     {
         using var sdk = await SdkHost.StartAsync(routes: MapFaults);
-        RequestRunner.RequestTimeout = TimeSpan.FromMilliseconds(300);
+        Pinwood.Services.PlatformServices.Current.Http = new Pinwood.Services.Http.HttpTransport(TimeSpan.FromMilliseconds(300));
         sdk.Settings.Services.Configuration = sdk.Backend!.BaseUrl + "/fault/slow";
         var outcome = PostConfig(sdk);
 

@@ -45,6 +45,7 @@ public sealed class RequestWireTests
         Assert.Equal(["X-Lumo-Agent", "X-Client-Timestamp", EventQueue.PayloadTypeHeader], request.Headers.Select(h => h.Key).Where(k => k.StartsWith("X-", StringComparison.Ordinal)));
         Assert.Equal("com.pinwood.puzzle 1.0.0 LinuxPlayer pinwood-test", request.Header("X-Lumo-Agent"));
         Assert.Equal(WallMilliseconds, request.Header("X-Client-Timestamp"));
+        Assert.NotNull(request.Header("X-Payload-Type"));
         Assert.Equal(contentType, request.Header("Content-Type"));
         // The type header is sealed in every mode, the body only in production.
         using var envelope = new PayloadEnvelope(SdkHost.Key);

@@ -8,6 +8,9 @@ namespace Lumo.Tests.Crypto;
 
 public sealed class CrpytoTests
 {
+    /// <summary>The key in force: the settings' (or the environment's override), as the SDK hands it to the cipher.</summary>
+    private static string? Key => Settings.Instance.EffectivePayloadKey;
+
     [Theory]
     [InlineData("a")]
     [InlineData("{\"event_type\":\"level_event\"}")]
@@ -15,27 +18,27 @@ public sealed class CrpytoTests
     public void Sealing_adds_28_bytes_uses_a_fresh_nonce_and_opens_on_both_sides(string text)
     {
         using var sdk = SdkHost.Offline();
-        var first = Crpyto.Encrypt(text);
-        var second = Crpyto.Encrypt(text);
+        var first = Crpyto.Encrypt(text, Key);
+        var second = Crpyto.Encrypt(text, Key);
 
         Assert.Equal(28 + Encoding.UTF8.GetByteCount(text), Convert.FromBase64String(first).Length);
         Assert.NotEqual(first, second);
-        Assert.Equal(text, Crpyto.Decrypt(first));
+        Assert.Equal(text, Crpyto.Decrypt(first, Key));
         using var backend = new PayloadEnvelope(SdkHost.Key);
         Assert.Equal(text, backend.TryOpen(first));
-        Assert.Equal(text, Crpyto.Decrypt(backend.Seal(text)));
+        Assert.Equal(text, Crpyto.Decrypt(backend.Seal(text), Key));
     }
 
     [Fact]
     public void Flipping_any_bit_makes_the_message_open_to_empty_text()
     {
         using var sdk = SdkHost.Offline();
-        var bytes = Convert.FromBase64String(Crpyto.Encrypt("hello pinwood"));
+        var bytes = Convert.FromBase64String(Crpyto.Encrypt("hello pinwood", Key));
         for (var i = 0; i < bytes.Length * 8; i++)
         {
             var tampered = (byte[])bytes.Clone();
             tampered[i / 8] ^= (byte)(1 << (i % 8));
-            Assert.Equal("", Crpyto.Decrypt(Convert.ToBase64String(tampered)));
+            Assert.Equal("", Crpyto.Decrypt(Convert.ToBase64String(tampered), Key));
         }
     }
 
@@ -43,11 +46,11 @@ public sealed class CrpytoTests
     public void Empty_text_short_messages_and_non_base64_are_handled_as_specified()
     {
         using var sdk = SdkHost.Offline();
-        Assert.Equal("", Crpyto.Encrypt(""));
-        Assert.Equal("", Crpyto.Decrypt(""));
-        Assert.Equal("", Crpyto.Decrypt(Convert.ToBase64String(new byte[27])));
-        Assert.Throws<FormatException>(() => Crpyto.Decrypt(Convert.ToBase64String(new byte[11])));
-        Assert.Throws<FormatException>(() => Crpyto.Decrypt("not base64!"));
+        Assert.Equal("", Crpyto.Encrypt("", Key));
+        Assert.Equal("", Crpyto.Decrypt("", Key));
+        Assert.Equal("", Crpyto.Decrypt(Convert.ToBase64String(new byte[27]), Key));
+        Assert.Throws<FormatException>(() => Crpyto.Decrypt(Convert.ToBase64String(new byte[11]), Key));
+        Assert.Throws<FormatException>(() => Crpyto.Decrypt("not base64!", Key));
     }
 
     [Theory]
@@ -56,7 +59,7 @@ public sealed class CrpytoTests
     public void A_key_of_the_wrong_length_logs_the_key_size_error_and_seals_nothing(int length)
     {
         using var sdk = SdkHost.Offline(s => s.PayloadKey = new string('k', length));
-        Assert.Equal("", Crpyto.Encrypt("payload"));
+        Assert.Equal("", Crpyto.Encrypt("payload", Key));
         Assert.Contains("[ERROR]Lumo/InternalEncrypt: Key needs to be 256 bit!", sdk.Lines());
     }
 
@@ -68,7 +71,7 @@ public sealed class CrpytoTests
         try
         {
             using var backend = new PayloadEnvelope(SdkHost.Key);
-            Assert.Equal("x", backend.TryOpen(Crpyto.Encrypt("x")));
+            Assert.Equal("x", backend.TryOpen(Crpyto.Encrypt("x", Key)));
         }
         finally
         {
@@ -81,11 +84,11 @@ public sealed class CrpytoTests
     {
         const string Other = "Zr5kW8pQm2XcV7nB4tYsH9gLd3FjA6eE";
         using var sdk = SdkHost.Offline();
-        var first = Crpyto.Encrypt("under the first key");
+        var first = Crpyto.Encrypt("under the first key", Key);
         sdk.Settings.PayloadKey = Other;
-        var second = Crpyto.Encrypt("under the second key");
+        var second = Crpyto.Encrypt("under the second key", Key);
         sdk.Settings.PayloadKey = SdkHost.Key;
-        var third = Crpyto.Encrypt("back to the first");
+        var third = Crpyto.Encrypt("back to the first", Key);
 
         using var firstKey = new PayloadEnvelope(SdkHost.Key);
         using var secondKey = new PayloadEnvelope(Other);

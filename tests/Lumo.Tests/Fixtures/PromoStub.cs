@@ -28,10 +28,13 @@ public sealed class PromoStub : IDeviceBridge
 
     public string Base => _backend!.BaseUrl;
 
-    /// <summary>A candidate entry as the service writes it, its video and tracking addresses on this stub.</summary>
-    public string Game(string id, string bundle, string video) => $$"""
+    /// <summary>
+    /// A candidate entry as the service writes it, its video and tracking addresses on this stub; <paramref name="videoUrl"/>
+    /// replaces the video's address.
+    /// </summary>
+    public string Game(string id, string bundle, string video, string? videoUrl = null) => $$"""
         {"android_bundle_id":"{{bundle}}","app_store_id":"","button_text":"Play {{id}}","format":1,"text":"Try {{id}}!",
-         "url":"{{Base}}/stub-video/{{video}}","impression_url":"{{Base}}/stub-track/impression","click_url":"{{Base}}/stub-track/click",
+         "url":"{{videoUrl ?? Base + "/stub-video/" + video}}","impression_url":"{{Base}}/stub-track/impression","click_url":"{{Base}}/stub-track/click",
          "game_id":"{{id}}","game_name":"Game {{id}}","creative":"c-{{id}}"}
         """;
 
@@ -54,6 +57,12 @@ public sealed class PromoStub : IDeviceBridge
             return Results.Text(_backend.Seal(Candidates), "text/plain");
         });
         app.MapGet("/stub-video/{name}", (string name) => Videos.TryGetValue(name, out var bytes) ? Results.Bytes(bytes, "image/gif") : Results.NotFound());
+        // A clip that starts only after 5 s, for the download's time limit.
+        app.MapGet("/stub-slow-video", async (CancellationToken cancel) =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(5), cancel);
+            return Results.Bytes(new byte[16], "image/gif");
+        });
         app.MapGet("/stub-track/{kind}", (string kind) =>
         {
             Tracked.Enqueue(kind);

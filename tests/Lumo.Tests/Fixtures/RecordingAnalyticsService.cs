@@ -9,7 +9,14 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
 
     public int PushRegistrations { get; private set; }
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Events.Add((name, parameters));
+    /// <summary>Called with each event's name as it arrives, to look at the world at that instant.</summary>
+    public Action<string>? Witness { get; set; }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        Witness?.Invoke(name);
+        Events.Add((name, parameters));
+    }
 
     public void RegisterPushHandlers(Action<string> onTokenReceived, Action<string> onMessageReceived) => PushRegistrations++;
 }

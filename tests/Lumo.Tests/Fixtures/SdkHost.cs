@@ -112,7 +112,6 @@ public sealed class SdkHost : IDisposable
     {
         Host.Dispose();
         Debug.RemoveSink(Log);
-        RequestRunner.RequestTimeout = TimeSpan.FromSeconds(5);
         Lumo.Core.Settings.Use(null);
         if (_ownsBackend) Backend?.Dispose();
         if (!_ownsData) return;

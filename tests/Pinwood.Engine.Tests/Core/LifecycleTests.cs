@@ -115,7 +115,7 @@ public sealed class LifecycleTests : IDisposable
             aliveDuringFrame = parent.IsAlive();
         };
         _host.Frame();
-        Calls.RemoveAll(c => c.StartsWith("Awake") || c.StartsWith("OnEnable") || c.StartsWith("Start") || c.StartsWith("Update"));
+        Calls.RemoveAll(c => c.StartsWith("Awake", StringComparison.Ordinal) || c.StartsWith("OnEnable", StringComparison.Ordinal) || c.StartsWith("Start", StringComparison.Ordinal) || c.StartsWith("Update", StringComparison.Ordinal));
 
         Assert.True(aliveDuringFrame);
         Assert.Equal(["OnDisable child", "OnDisable parent", "OnDestroy parent", "OnDestroy child"], Calls);

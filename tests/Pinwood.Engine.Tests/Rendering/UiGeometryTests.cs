@@ -78,11 +78,11 @@ public sealed class UiGeometryTests
         list.AddSource(l =>
         {
             l.BeginCanvas(5);
-            l.AddText(new UiTextRun("late", null, 10, Color.white, Box, Vector2.Zero, false, Matrix3x2.Identity));
+            l.AddText(new UiTextRun("late", null, 10, Color.white, Box, Vector2.Zero, Matrix3x2.Identity));
             l.BeginCanvas(0);
-            l.AddText(new UiTextRun("first", null, 10, Color.white, Box, Vector2.Zero, false, Matrix3x2.Identity));
+            l.AddText(new UiTextRun("first", null, 10, Color.white, Box, Vector2.Zero, Matrix3x2.Identity));
             l.PushClip(Box);
-            l.AddText(new UiTextRun("second", null, 10, Color.white, Box, Vector2.Zero, false, Matrix3x2.Identity));
+            l.AddText(new UiTextRun("second", null, 10, Color.white, Box, Vector2.Zero, Matrix3x2.Identity));
         });
         list.Rebuild();
         var kinds = list.Commands.Select(c => c.kind == UiCommandKind.Text ? c.text!.text : c.kind.ToString()).ToArray();

@@ -48,7 +48,7 @@ public sealed class GrabTests(ITestOutputHelper output) : IDisposable
             Finger.Press(screen);
             _host.Frame();
             var taken = PlayerController.Instance.SelectedPiece;
-            if (!ReferenceEquals(taken, expected)) missed.Add($"{screen}: piece {taken?.Id.ToString() ?? "none"} for {expected.Id}");
+            if (!ReferenceEquals(taken, expected)) missed.Add($"{screen}: piece {taken?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} for {expected.Id}");
             Finger.Release(screen);
             _host.Frame();
         }

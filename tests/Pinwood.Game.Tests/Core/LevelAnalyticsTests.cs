@@ -57,4 +57,16 @@ public sealed class LevelAnalyticsTests : IDisposable
         _host.Frame(8);
         Assert.Equal(0f, GameManager.Instance.LevelTimer);
     }
+
+    [Fact]
+    public void A_win_is_reported_for_the_level_just_played_and_only_then_does_the_saved_progress_move_on()
+    {
+        var levelId = LevelManager.Instance.CurrentLevelId;
+        LevelManager.Instance.WinGame();
+        _host.Host.RunUntil(() => EventQueue.Instance.SessionEvents.Any(e => e.EventType == "level_event"), 20);
+
+        var data = LastLevelEvent();
+        Assert.Equal(("0", levelId.ToString(System.Globalization.CultureInfo.InvariantCulture)), (data["level"], data["progress"]));
+        Assert.Equal((1, -1), (GameIgniter.Instance.PlayerData.Model.LevelsPassed, GameIgniter.Instance.PlayerData.Model.CurrentLevelId));
+    }
 }

@@ -18,4 +18,16 @@ public class LevelSolverTests
         Assert.Equal(1, GameIgniter.Instance.PlayerData.Model.LevelsPassed);
         Assert.True(GameManager.Instance.IsGameStarted);
     }
+
+    [Fact]
+    public void A_level_whose_grab_points_sit_on_the_pins_is_still_won()
+    {
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, 540, 960);
+        host.Frame(30);
+        var level = LevelManager.Instance.Level!;
+        foreach (var piece in level.PieceTransforms) piece.GrabPoint = new System.Numerics.Vector2(-0.0087f, 0);
+        var solver = new LevelSolver();
+        foreach (var _ in solver.Solve(level)) host.Frame();
+        Assert.True(solver.Won);
+    }
 }

@@ -1,7 +1,11 @@
 using System.Text.Json.Nodes;
+using Pinwood.Engine.Platform;
+using Pinwood.Engine.Storage;
 using Pinwood.Game.Content;
 using Pinwood.Game.Core;
 using Pinwood.Game.Core.Solver;
+using Pinwood.Game.Progress;
+using Pinwood.Testing;
 
 namespace Pinwood.Game.Tests.Progress;
 
@@ -32,18 +36,60 @@ public sealed class DamagedSaveTests
         return Convert.ToBase64String(bytes);
     }
 
-    [Fact]
-    public void A_null_player_record_starts_as_a_new_player_and_plays()
+    /// <summary>Seals <paramref name="text"/> under <paramref name="key"/> in the stopped app's store, as a damaged save would hold it.</summary>
+    private static void Seal(RestartableHost app, string key, string text)
+    {
+        using var bare = new HeadlessHost(new HostOptions { DataPath = app.DataPath, AssetsPath = RepoPaths.Assets });
+        ObscuredPrefs.SetString(key, text);
+        ObscuredPrefs.Save();
+        bare.Runtime.Quit();
+    }
+
+    public static TheoryData<string> PlayerRecordDamage => ["null", "sealed empty", "sealed {}", "no member", "sealed text", "flipped bit"];
+
+    [Theory]
+    [MemberData(nameof(PlayerRecordDamage))]
+    public void A_damaged_player_record_falls_back_to_the_previous_copy_with_a_log_line(string damage)
     {
         using var app = new RestartableHost(GameSetup.Register, GameSceneBuilder.BuildIndex);
-        Play(app, 2);
+        Play(app, 3);
+        var previous = GameJson.Deserialize<PlayerDataModel>(ObscuredPrefs.GetString(PlayerData.Key + StoredRecord.PreviousSuffix))!;
+        Assert.True(previous.LevelsPassed > 0);
 
-        app.Restart(whileStopped: () => Damage(app, "PlayerData", _ => null));
-        Play(app, 2);
+        app.Restart(whileStopped: () =>
+        {
+            switch (damage)
+            {
+                case "null": Damage(app, PlayerData.Key, _ => null); break;
+                case "flipped bit": Damage(app, PlayerData.Key, FlipOneBit); break;
+                default: Seal(app, PlayerData.Key, damage switch { "sealed empty" => "", "sealed {}" => "{}", "no member" => "{\"Levels\":3}", _ => "not a record" }); break;
+            }
+        });
+        app.Frame(3);
 
         var player = GameIgniter.Instance.PlayerData.Model;
-        Assert.Equal(2, player.LevelsPassed);
-        Assert.Contains(app.Log.Lines, l => l.Contains("'PlayerData'", StringComparison.Ordinal));
+        Assert.Equal((previous.LevelsPassed, previous.TotalCoins), (player.LevelsPassed, player.TotalCoins));
+        Assert.Contains(app.Log.Lines, l => l.Contains("using the previous copy", StringComparison.Ordinal));
+        Play(app, 1);
+        Assert.Equal(previous.LevelsPassed + 1, GameIgniter.Instance.PlayerData.Model.LevelsPassed);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 5, int.MaxValue, 5)]
+    [InlineData(3, int.MaxValue - 1, 5, int.MaxValue)]
+    public void Counts_at_the_top_of_their_range_stay_there_and_the_game_plays_on(int levelsPassed, int coins, int levelsAfter, int coinsAfter)
+    {
+        using var app = new RestartableHost(GameSetup.Register, GameSceneBuilder.BuildIndex);
+        Play(app, 1);
+        var player = GameIgniter.Instance.PlayerData.Model;
+        (player.LevelsPassed, player.TotalCoins) = (levelsPassed, coins);
+        var stored = GameJson.Serialize(player);
+
+        app.Restart(whileStopped: () => Seal(app, PlayerData.Key, stored));
+        Play(app, 2);
+
+        player = GameIgniter.Instance.PlayerData.Model;
+        Assert.Equal((levelsAfter, coinsAfter), (player.LevelsPassed, player.TotalCoins));
     }
 
     [Fact]

@@ -43,6 +43,8 @@ internal sealed class RestartableHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // What the test saved is synced before its folder goes, so no late line reaches the next test's log.
+        Pinwood.Engine.Storage.DiskSync.Drain(TimeSpan.FromSeconds(20));
         Debug.RemoveSink(Log);
         try
         {

@@ -8,7 +8,7 @@ using Pinwood.Services.Ads;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The banner unit over the mediation SDK: a 320×50 banner at the bottom centre, requested on show.</summary>
-public sealed class MediationBannerAd : BannerAd
+internal sealed class MediationBannerAd : BannerAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;
@@ -43,23 +43,20 @@ public sealed class MediationBannerAd : BannerAd
     {
         base.RegisterEvents();
         var events = _sdk.Banner;
-        events.Loaded += OnLoaded;
-        events.Failed += OnFailed;
-        events.Clicked += OnClicked;
+        Subscribe(
+            On<float>(h => events.Loaded += h, h => events.Loaded -= h, OnLoaded),
+            On<string>(h => events.Failed += h, h => events.Failed -= h, OnAdFailedCallback),
+            On(h => events.Clicked += h, h => events.Clicked -= h, OnAdClickedCallback));
     }
 
     protected override void UnregisterEvents()
     {
         base.UnregisterEvents();
-        var events = _sdk.Banner;
-        events.Loaded -= OnLoaded;
-        events.Failed -= OnFailed;
-        events.Clicked -= OnClicked;
+        Unsubscribe();
     }
 
-    private void OnLoaded(string adUnitId, float height)
+    private void OnLoaded(float height)
     {
-        if (!IsThisUnit(adUnitId)) return;
         var now = EngineRuntime.Current.SystemClock.UtcNow;
         var seconds = (now - _adRequestStartTime).TotalSeconds;
         Log.Info("Banner Ad loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
@@ -67,15 +64,5 @@ public sealed class MediationBannerAd : BannerAd
         // The next figure measures the refresh interval.
         _adRequestStartTime = now;
         OnAdLoadedCallback(height);
-    }
-
-    private void OnFailed(string adUnitId, string error)
-    {
-        if (IsThisUnit(adUnitId)) OnAdFailedCallback(error);
-    }
-
-    private void OnClicked(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) OnAdClickedCallback();
     }
 }

@@ -9,7 +9,7 @@ using Pinwood.Services.Attribution;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The interstitial unit over the mediation SDK: requests, shows and its events for this ad unit only.</summary>
-public sealed class MediationInterstitialAd : InterstitialAd
+internal sealed class MediationInterstitialAd : InterstitialAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;
@@ -42,62 +42,39 @@ public sealed class MediationInterstitialAd : InterstitialAd
     {
         base.RegisterEvents();
         var events = _sdk.Interstitial;
-        events.Shown += OnShown;
-        events.Loaded += OnLoaded;
-        events.Clicked += OnClicked;
-        events.Dismissed += OnDismissed;
-        events.Expired += OnExpired;
-        events.Failed += OnFailed;
+        Subscribe(
+            On(h => events.Shown += h, h => events.Shown -= h, OnAdShownCallback),
+            On(h => events.Loaded += h, h => events.Loaded -= h, OnLoaded),
+            On(h => events.Clicked += h, h => events.Clicked -= h, OnClicked),
+            On(h => events.Dismissed += h, h => events.Dismissed -= h, OnAdClosedCallback),
+            On(h => events.Expired += h, h => events.Expired -= h, OnAdExpiredCallback),
+            On<string>(h => events.Failed += h, h => events.Failed -= h, OnFailed));
     }
 
     protected override void UnregisterEvents()
     {
         base.UnregisterEvents();
-        var events = _sdk.Interstitial;
-        events.Shown -= OnShown;
-        events.Loaded -= OnLoaded;
-        events.Clicked -= OnClicked;
-        events.Dismissed -= OnDismissed;
-        events.Expired -= OnExpired;
-        events.Failed -= OnFailed;
+        Unsubscribe();
     }
 
-    private void OnShown(string adUnitId)
+    private void OnLoaded()
     {
-        if (IsThisUnit(adUnitId)) DebugLog("OnAdShownCallback");
-    }
-
-    private void OnLoaded(string adUnitId)
-    {
-        if (!IsThisUnit(adUnitId)) return;
         var seconds = (EngineRuntime.Current.SystemClock.UtcNow - _adRequestStartTime).TotalSeconds;
         Log.Debug("Interstitial loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
         LumoAnalytics.Instance.LogAdStatistics(AdUnitType.Interstitial, seconds);
         OnAdLoadedCallback();
     }
 
-    private void OnClicked(string adUnitId)
+    private void OnClicked()
     {
-        if (!IsThisUnit(adUnitId)) return;
         OnAdClickedCallback();
         var token = Settings.Instance.AttributionInterstitialClickEvent;
         if (!string.IsNullOrEmpty(token)) PlatformServices.Current.Attribution.TrackEvent(new AttributionEvent(token));
         LumoAnalytics.Instance.LogGenericEvent("inter_click");
     }
 
-    private void OnDismissed(string adUnitId)
+    private void OnFailed(string error)
     {
-        if (IsThisUnit(adUnitId)) OnAdClosedCallback();
-    }
-
-    private void OnExpired(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) OnAdExpiredCallback();
-    }
-
-    private void OnFailed(string adUnitId, string error)
-    {
-        if (!IsThisUnit(adUnitId)) return;
         DebugLog("OnAdFailedCallback, error: " + error);
         OnAdFailedCallback();
     }

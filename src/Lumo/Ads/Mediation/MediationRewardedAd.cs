@@ -8,7 +8,7 @@ using Pinwood.Services.Ads;
 namespace Lumo.Ads.Mediation;
 
 /// <summary>The rewarded unit over the mediation SDK: one request in flight, readiness asked of the SDK itself.</summary>
-public sealed class MediationRewardedAd : RewardedAd
+internal sealed class MediationRewardedAd : RewardedAd
 {
     private readonly IMediationSdk _sdk;
     private DateTimeOffset _adRequestStartTime;
@@ -42,78 +42,29 @@ public sealed class MediationRewardedAd : RewardedAd
     {
         base.RegisterEvents();
         var events = _sdk.Rewarded;
-        events.Loaded += OnLoaded;
-        events.Failed += OnFailed;
-        events.FailedToPlay += OnFailedToPlay;
-        events.Expired += OnExpired;
-        events.Shown += OnShown;
-        events.Clicked += OnClicked;
-        events.Closed += OnClosed;
-        events.LeavingApplication += OnLeavingApplication;
-        events.ReceivedReward += OnReceivedReward;
+        Subscribe(
+            On(h => events.Loaded += h, h => events.Loaded -= h, OnLoaded),
+            On<string>(h => events.Failed += h, h => events.Failed -= h, OnAdFailedCallback),
+            On<string>(h => events.FailedToPlay += h, h => events.FailedToPlay -= h, OnAdFailedToPlayCallback),
+            On(h => events.Expired += h, h => events.Expired -= h, OnAdExpiredCallback),
+            On(h => events.Shown += h, h => events.Shown -= h, () => DebugLog("OnAdShownCallback")),
+            On(h => events.Clicked += h, h => events.Clicked -= h, () => DebugLog("OnAdClickedCallback")),
+            On(h => events.Closed += h, h => events.Closed -= h, OnAdClosedCallback),
+            On(h => events.LeavingApplication += h, h => events.LeavingApplication -= h, () => DebugLog("OnAdLeavingApplicationCallback")),
+            On<string, float>(h => events.ReceivedReward += h, h => events.ReceivedReward -= h, (_, _) => OnAdReceivedRewardCallback()));
     }
 
     protected override void UnregisterEvents()
     {
         base.UnregisterEvents();
-        var events = _sdk.Rewarded;
-        events.Loaded -= OnLoaded;
-        events.Failed -= OnFailed;
-        events.FailedToPlay -= OnFailedToPlay;
-        events.Expired -= OnExpired;
-        events.Shown -= OnShown;
-        events.Clicked -= OnClicked;
-        events.Closed -= OnClosed;
-        events.LeavingApplication -= OnLeavingApplication;
-        events.ReceivedReward -= OnReceivedReward;
+        Unsubscribe();
     }
 
-    private void OnLoaded(string adUnitId)
+    private void OnLoaded()
     {
-        if (!IsThisUnit(adUnitId)) return;
         var seconds = (EngineRuntime.Current.SystemClock.UtcNow - _adRequestStartTime).TotalSeconds;
         Log.Debug("Rewarded Ad loaded in " + seconds.ToString(CultureInfo.InvariantCulture));
         LumoAnalytics.Instance.LogAdStatistics(AdUnitType.Rewarded, seconds);
         OnAdLoadedCallback();
-    }
-
-    private void OnFailed(string adUnitId, string error)
-    {
-        if (IsThisUnit(adUnitId)) OnAdFailedCallback(error);
-    }
-
-    private void OnFailedToPlay(string adUnitId, string error)
-    {
-        if (IsThisUnit(adUnitId)) OnAdFailedToPlayCallback(error);
-    }
-
-    private void OnExpired(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) OnAdExpiredCallback();
-    }
-
-    private void OnShown(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) DebugLog("OnAdShownCallback");
-    }
-
-    private void OnClicked(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) DebugLog("OnAdClickedCallback");
-    }
-
-    private void OnClosed(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) OnAdClosedCallback();
-    }
-
-    private void OnLeavingApplication(string adUnitId)
-    {
-        if (IsThisUnit(adUnitId)) DebugLog("OnAdLeavingApplicationCallback");
-    }
-
-    private void OnReceivedReward(string adUnitId, string label, float amount)
-    {
-        if (IsThisUnit(adUnitId)) OnAdReceivedRewardCallback();
     }
 }

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An ad loaded, with its load time.</summary>
-public sealed class AdLoadEvent : EventBase
+internal sealed class AdLoadEvent : EventBase
 {
     public AdLoadEvent(AdUnitType type, double seconds)
     {

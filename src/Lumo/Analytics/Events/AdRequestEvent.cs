@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An ad was requested.</summary>
-public sealed class AdRequestEvent : EventBase
+internal sealed class AdRequestEvent : EventBase
 {
     public AdRequestEvent(AdUnitType type) => AppendData(new EventParameter("type", StringUtils.GetAdType(type)));
 

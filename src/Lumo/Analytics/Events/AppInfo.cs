@@ -4,7 +4,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The app's identity, built fresh for each event.</summary>
-public sealed class AppInfo
+internal sealed class AppInfo
 {
     public AppInfo()
     {

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The app was updated since the last launch.</summary>
-public sealed class AppUpdateEvent : EventBase
+internal sealed class AppUpdateEvent : EventBase
 {
     public AppUpdateEvent(string from, string to)
     {

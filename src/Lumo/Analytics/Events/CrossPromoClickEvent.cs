@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A cross-promotion creative was clicked.</summary>
-public sealed class CrossPromoClickEvent : EventBase
+internal sealed class CrossPromoClickEvent : EventBase
 {
     public CrossPromoClickEvent(string gameId, string gameName, string creative)
     {

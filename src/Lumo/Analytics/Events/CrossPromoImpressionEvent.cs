@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A cross-promotion creative was shown.</summary>
-public sealed class CrossPromoImpressionEvent : EventBase
+internal sealed class CrossPromoImpressionEvent : EventBase
 {
     public CrossPromoImpressionEvent(string gameId, string gameName, string creative)
     {

@@ -6,7 +6,7 @@ using Pinwood.Engine.Runtime;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The device's facts, built fresh for each event (the facts that never change are read once per run).</summary>
-public sealed class DeviceData
+internal sealed class DeviceData
 {
     public DeviceData()
     {

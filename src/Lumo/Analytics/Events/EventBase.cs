@@ -9,7 +9,7 @@ namespace Lumo.Analytics.Events;
 /// An analytics event: identity, time, device, app, location, attribution and session properties are stamped
 /// when it is created; the event's own data follows. Immutable once handed to the queue.
 /// </summary>
-public class EventBase
+internal class EventBase
 {
     public const string LimitedTrackingId = "00000000-0000-0000-0000-000000000000";
 
@@ -22,7 +22,7 @@ public class EventBase
         if (!stamp) return;
         var runtime = EngineRuntime.Current;
         var now = runtime.SystemClock.UtcNow;
-        Id = Guid.NewGuid().ToString();
+        Id = Lumo.Crypto.SecureRandomBatch.NewGuid().ToString();
         Time = now.ToUnixTimeMilliseconds();
         Device = new DeviceData();
         App = new AppInfo();
@@ -53,8 +53,9 @@ public class EventBase
     [JsonPropertyName("app_info")] public AppInfo? App { get; init; }
     [JsonPropertyName("platform")] public string Platform { get; init; } = DeviceDataUtil.Platform();
     [JsonPropertyName("attribution")] public UserAttribution? Attribution { get; init; }
-    [JsonPropertyName("event_data")] public Dictionary<string, string?> EventData { get; init; } = [];
-    [JsonPropertyName("user_properties")] public Dictionary<string, string?> UserProperties { get; init; } = [];
+    // Sized for the usual entries (five user properties), so that stamping an event grows neither.
+    [JsonPropertyName("event_data")] public Dictionary<string, string?> EventData { get; init; } = new(5);
+    [JsonPropertyName("user_properties")] public Dictionary<string, string?> UserProperties { get; init; } = new(5);
 
     /// <summary>Adds a parameter; a key already present keeps its first value.</summary>
     public void AppendData(EventParameter? p)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Lumo.Analytics.Events;
 
 /// <summary>One key/value pair of an event's data, its value already turned into text.</summary>
-public sealed class EventParameter
+internal sealed class EventParameter
 {
     public EventParameter(string key, string? value) => (Key, Value) = (key, value);
 

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The first launch of an installation.</summary>
-public sealed class FirstOpenEvent : EventBase
+internal sealed class FirstOpenEvent : EventBase
 {
     public FirstOpenEvent(long timestamp) => AppendData(new EventParameter("first_open_time", timestamp));
 

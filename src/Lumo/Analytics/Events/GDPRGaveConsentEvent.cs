@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The user answered the consent question.</summary>
-public sealed class GDPRGaveConsentEvent : EventBase
+internal sealed class GDPRGaveConsentEvent : EventBase
 {
     public GDPRGaveConsentEvent(bool consent) => AppendData(new EventParameter("consent", consent ? "1" : "0"));
 

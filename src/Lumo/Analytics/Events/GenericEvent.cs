@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A named event without data.</summary>
-public sealed class GenericEvent : EventBase
+internal sealed class GenericEvent : EventBase
 {
     private string _eventType;
 

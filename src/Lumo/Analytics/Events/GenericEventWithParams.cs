@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A named event with free-form data.</summary>
-public sealed class GenericEventWithParams : EventBase
+internal sealed class GenericEventWithParams : EventBase
 {
     private string _eventType;
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A geo location; every member may be null.</summary>
-public sealed class GeoLocation
+internal sealed class GeoLocation
 {
     [JsonPropertyName("continent")] public string? Continent { get; set; }
     [JsonPropertyName("country")] public string? Country { get; set; }

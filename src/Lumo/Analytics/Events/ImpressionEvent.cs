@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An ad impression with its revenue.</summary>
-public sealed class ImpressionEvent : EventBase
+internal sealed class ImpressionEvent : EventBase
 {
     private string _eventType;
 

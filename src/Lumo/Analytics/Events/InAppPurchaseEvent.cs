@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A store purchase.</summary>
-public sealed class InAppPurchaseEvent : EventBase
+internal sealed class InAppPurchaseEvent : EventBase
 {
     public InAppPurchaseEvent(string productName, string currency, double price, bool validated)
     {

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A level ended: level, progress, duration, status, then any extras.</summary>
-public sealed class LevelEvent : EventBase
+internal sealed class LevelEvent : EventBase
 {
     public LevelEvent(int level, int progress, LevelStatus status, double duration, IDictionary<string, object?>? extraParams)
         : this(level.ToString(CultureInfo.InvariantCulture), progress, status, duration, extraParams)

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An in-game market purchase.</summary>
-public sealed class MarketEvent : EventBase
+internal sealed class MarketEvent : EventBase
 {
     public MarketEvent(string type, int id, double cost) : this(type, id.ToString(CultureInfo.InvariantCulture), cost)
     {

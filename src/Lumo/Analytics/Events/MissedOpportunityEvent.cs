@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An ad could have been shown but was not loaded.</summary>
-public sealed class MissedOpportunityEvent : EventBase
+internal sealed class MissedOpportunityEvent : EventBase
 {
     public MissedOpportunityEvent(AdUnitType type) => AppendData(new EventParameter("type", StringUtils.GetAdType(type)));
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Analytics.Events;
 
 /// <summary>An event read back from the outbox: every member as it was first sent.</summary>
-public sealed class RestoredEvent : EventBase
+internal sealed class RestoredEvent : EventBase
 {
     [JsonConstructor]
     public RestoredEvent(string eventType) : base(stamp: false) => EventType = eventType;

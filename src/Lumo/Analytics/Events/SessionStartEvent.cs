@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>A session (one launch) started.</summary>
-public sealed class SessionStartEvent : EventBase
+internal sealed class SessionStartEvent : EventBase
 {
     public SessionStartEvent(long sessionId, int sessionNumber)
     {

@@ -4,7 +4,7 @@ using Pinwood.Services.Attribution;
 namespace Lumo.Analytics.Events;
 
 /// <summary>The install attribution carried by each event; all members null until the tracker knows one.</summary>
-public sealed class UserAttribution
+internal sealed class UserAttribution
 {
     public UserAttribution()
     {

@@ -5,7 +5,7 @@ using Lumo.Internal;
 namespace Lumo.Analytics.Events;
 
 /// <summary>Foreground time since the last resume, sent when the app is paused.</summary>
-public sealed class UserEngagement : EventBase
+internal sealed class UserEngagement : EventBase
 {
     public UserEngagement(double engagementTime, string origin)
     {

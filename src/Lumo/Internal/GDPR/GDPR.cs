@@ -4,7 +4,6 @@ using Lumo.Core;
 using Lumo.Data.Requests.GDPR;
 using Lumo.Data.Responses.GDPR;
 using Lumo.Internal.GDPR.Data;
-using Lumo.UI.Consent;
 
 namespace Lumo.Internal.GDPR;
 
@@ -14,7 +13,7 @@ namespace Lumo.Internal.GDPR;
 /// with the outcome that gates ads. Choices go back to the service and into analytics; nothing about consent
 /// but the screen texts is kept on the device.
 /// </summary>
-public sealed class GDPR : AutoSingleton<GDPR>
+internal sealed class GDPR : AutoSingleton<GDPR>
 {
     /// <summary>The consent protocol version the service speaks.</summary>
     public const string ProtocolVersion = "v3";
@@ -27,6 +26,12 @@ public sealed class GDPR : AutoSingleton<GDPR>
     private GDPR()
     {
     }
+
+    /// <summary>The service needs the user's choice: the consent screens open (the screens subscribe).</summary>
+    public event Action? ChoiceNeeded;
+
+    /// <summary>The answer on record refuses ads: the support banner shows (the screens subscribe).</summary>
+    public event Action? RefusalOnRecord;
 
     /// <summary>This run's outcome; null until the service answered, failed, or the user chose.</summary>
     public SessionConsentResult? SessionConsentResult { get; private set; }
@@ -64,14 +69,14 @@ public sealed class GDPR : AutoSingleton<GDPR>
         }
         if (response.HasConsent)
         {
-            if (!response.AdsConsent) GDPRUI.Instance.ActivateSupportBanner();
+            if (!response.AdsConsent) RefusalOnRecord?.Invoke();
             Complete(new SessionConsentResult(response.NeedsConsent, response.AdsConsent));
             return;
         }
         if (response.NeedsConsent)
         {
             StoreTexts(response.Text);
-            GDPRUI.Instance.ActivateInitialScreen();
+            ChoiceNeeded?.Invoke();
             LumoAnalytics.Instance.LogGenericEvent(ScreenShowEvent);
             return;
         }

@@ -6,7 +6,7 @@ namespace Lumo.Internal.GameConfig;
 /// Fetches the SDK's remote configuration once per launch and answers exactly once: the server's values, or
 /// fixed defaults when the request fails.
 /// </summary>
-public sealed class GameConfig : AutoSingleton<GameConfig>
+internal sealed class GameConfig : AutoSingleton<GameConfig>
 {
     private Action<GetGameConfigResponse>? _completeAction;
 

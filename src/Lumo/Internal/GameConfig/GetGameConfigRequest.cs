@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Internal.GameConfig;
 
 /// <summary>The configuration request: the request identity fields, with protocol version "v3".</summary>
-public sealed class GetGameConfigRequest
+internal sealed class GetGameConfigRequest
 {
     [JsonPropertyName("idfa")] public string? UserAdvertisingId { get; set; }
     [JsonPropertyName("bundle_id")] public string? BundleId { get; set; }

@@ -4,7 +4,7 @@ using Lumo.Core;
 namespace Lumo.Internal.GameConfig;
 
 /// <summary>The SDK's remote configuration; absent members stay at zero.</summary>
-public sealed class GetGameConfigResponse
+internal sealed class GetGameConfigResponse
 {
     [JsonPropertyName("force_log_level")] public bool ForceLogLevel { get; set; }
     [JsonPropertyName("log_level")] public int LogLevel { get; set; }

@@ -9,7 +9,7 @@ namespace Lumo.UI.Consent;
 /// Lays a consent card out top to bottom: each part takes the card's width less the padding and sits below the
 /// previous one; <see cref="Finish"/> sizes the card to what was laid out.
 /// </summary>
-public sealed class ConsentColumn(UiNode card)
+internal sealed class ConsentColumn(UiNode card)
 {
     public const float Padding = 64f;
     public const float Gap = 28f;

@@ -4,7 +4,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The frame every consent screen shares: a full-screen dim layer that takes every touch meant for the game, and a card.</summary>
-public static class ConsentScreenParts
+internal static class ConsentScreenParts
 {
     /// <summary>The card's margin to the canvas edges on each side.</summary>
     public const float CardMargin = 48f;

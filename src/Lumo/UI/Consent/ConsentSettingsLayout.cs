@@ -3,7 +3,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The privacy settings: the panel while ads consent is off (switch, data links, save) and the one while it is on.</summary>
-public static class ConsentSettingsLayout
+internal static class ConsentSettingsLayout
 {
     public const string Title = "Privacy settings";
     public static readonly string OffDesc = "You are not sharing data for advertising. Turn it on to see ads that fit you and to support the game. " + ConsentStyle.Link("consent", "How we use data");

@@ -5,7 +5,7 @@ using Pinwood.Engine.Mathematics;
 namespace Lumo.UI.Consent;
 
 /// <summary>The consent screens' look: a light card on a dimmed game, dark ink, one accent for links and switches.</summary>
-public static class ConsentStyle
+internal static class ConsentStyle
 {
     public const string SpriteFolder = "LumoUI/";
 

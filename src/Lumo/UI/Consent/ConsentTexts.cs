@@ -7,7 +7,7 @@ using System.Text.RegularExpressions;
 namespace Lumo.UI.Consent;
 
 /// <summary>Reads the served consent texts and puts them on the screens' labels, keeping a label's designed text where none is served.</summary>
-public static partial class ConsentTexts
+internal static partial class ConsentTexts
 {
     public const string GameNamePlaceholder = "[REPLACE_GAME_NAME]";
 

@@ -3,7 +3,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>How to have one's data deleted, with links to the request form and the privacy policy.</summary>
-public static class DeleteLayout
+internal static class DeleteLayout
 {
     public const string Title = "Delete my data";
     public const string Back = "Back";

@@ -3,7 +3,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The two-switch first screen (advertising, analytics) with save and back.</summary>
-public static class FirstConsentLayout
+internal static class FirstConsentLayout
 {
     public const string Title = "Your choices";
     public const string Desc = "Choose what [REPLACE_GAME_NAME] may use. You can change this at any time in the settings.";

@@ -6,7 +6,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The object template "Prefabs/GDPRCanvas": the consent screens' canvas with every screen, hidden.</summary>
-public static class GDPRCanvasTemplate
+internal static class GDPRCanvasTemplate
 {
     public const string Path = "Prefabs/GDPRCanvas";
 

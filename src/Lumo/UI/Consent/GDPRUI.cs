@@ -25,7 +25,14 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
     public UIFirstConsentGDPR? FirstConsentScreen;
     private Canvas? _canvas;
 
+    /// <summary>The consent flow whose requests for a choice or for the banner this manager answers.</summary>
+    private GDPR? _flow;
+
     public Canvas? Canvas => _canvas;
+
+    /// <summary>This run's consent outcome (whether consent is required, whether ads may be personalised); null until known.</summary>
+    public static (bool NeedsConsent, bool AdsConsent)? SessionConsent
+        => GDPR.Instance.SessionConsentResult is { } result ? (result.NeedsConsent, result.AdsConsent) : null;
 
     /// <summary>Whether a full consent screen (not the banner) is showing; asked every frame by autoplay, so it allocates nothing.</summary>
     public bool IsShowingScreen =>
@@ -37,6 +44,19 @@ public sealed class GDPRUI : AutoSingletonMono<GDPRUI>
         base.Awake();
         _canvas = GetComponent<Canvas>();
         if (_canvas is null) Log.Warn("The consent screens have no canvas: nothing will show");
+        if (!ReferenceEquals(Existing, this)) return;
+        _flow = GDPR.Instance;
+        _flow.ChoiceNeeded += ActivateInitialScreen;
+        _flow.RefusalOnRecord += ActivateSupportBanner;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_flow is null) return;
+        _flow.ChoiceNeeded -= ActivateInitialScreen;
+        _flow.RefusalOnRecord -= ActivateSupportBanner;
+        _flow = null;
     }
 
     /// <summary>Each time the screens come on they belong to the camera of the scene then loaded.</summary>

@@ -4,7 +4,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The first consent screen: welcome, three switches (privacy and age required, ads optional), start.</summary>
-public static class InitialScreenLayout
+internal static class InitialScreenLayout
 {
     public const string Title = "Welcome to [REPLACE_GAME_NAME]!";
     public const string Desc = "We care about your privacy. Before you play, please read and accept the terms below. You can change your choices at any time in the settings.";

@@ -4,7 +4,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>What the game shares and why, in three points, every paragraph left-aligned under the title.</summary>
-public static class LearnMoreLayout
+internal static class LearnMoreLayout
 {
     public const string Title = "Your data in [REPLACE_GAME_NAME]";
     public const string Desc = "[REPLACE_GAME_NAME] is free because of ads. With your permission we and our partners use:";

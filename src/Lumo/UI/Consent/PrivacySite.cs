@@ -4,7 +4,7 @@ using Pinwood.Services;
 namespace Lumo.UI.Consent;
 
 /// <summary>The publisher's privacy pages, under the base address of the SDK settings.</summary>
-public static class PrivacySite
+internal static class PrivacySite
 {
     public const string PrivacyPolicy = "/privacy";
     public const string Consent = "/consent";

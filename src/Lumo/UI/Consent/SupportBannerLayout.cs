@@ -6,7 +6,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The support banner: a dark strip near the bottom with the request, a privacy button and a close button.</summary>
-public static class SupportBannerLayout
+internal static class SupportBannerLayout
 {
     public const string Text = "Support us by allowing data sharing";
     public const float Height = 150f;

@@ -3,7 +3,7 @@ using Pinwood.Engine.UI.Builders;
 namespace Lumo.UI.Consent;
 
 /// <summary>The warning after a refusal and the last screen that confirms it; each goes on or back to the settings.</summary>
-public static class WarningLayout
+internal static class WarningLayout
 {
     public const string WarningTitle = "Are you sure?";
     public const string WarningDesc = "Without data sharing you will still see ads, but they will not fit your interests.\nSharing helps us keep [REPLACE_GAME_NAME] free for everyone.";

@@ -15,6 +15,5 @@ public sealed record UiTextRun(
     Color color,
     Rect rect,
     Vector2 alignment,
-    bool wrap,
     Matrix3x2 toScreen,
     float lineSpacing = 1f);

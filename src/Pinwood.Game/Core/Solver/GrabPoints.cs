@@ -19,7 +19,8 @@ public static class GrabPoints
     /// <summary>A press point in the piece's own frame (pin at the origin), or null when the piece cannot be reached.</summary>
     public static Vector2? Find(PieceActor piece)
     {
-        if (piece.GrabPoint.LengthSquared() > 0 && Reaches(piece, piece.GrabPoint)) return piece.GrabPoint;
+        // A level's grab point on (or next to) the pin turns nothing under the finger; the grid then finds a better one.
+        if (piece.GrabPoint.Length() >= MinPinDistance && Reaches(piece, piece.GrabPoint)) return piece.GrabPoint;
         foreach (var candidate in GridPoints(piece))
             if (Reaches(piece, candidate)) return candidate;
         return null;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lumo.Analytics;
 using Lumo.Core;
-using Lumo.Internal.GDPR;
+using Lumo.UI.Consent;
 using Pinwood.Engine.Diagnostics;
 using Pinwood.Game.Core;
 
@@ -27,7 +27,7 @@ public static class DebugLiveState
         return text.ToString();
     }
 
-    private static string ConsentLine() => GDPR.Instance.SessionConsentResult is { } result
+    private static string ConsentLine() => GDPRUI.SessionConsent is { } result
         ? string.Format(CultureInfo.InvariantCulture, "needs consent {0}, ads consent {1}", result.NeedsConsent, result.AdsConsent)
         : "waiting";
 
@@ -44,7 +44,7 @@ public static class DebugLiveState
         return string.Format(CultureInfo.InvariantCulture, "Pieces: {0} ({1} snapped) {2}", pieces.Count, snapped, ids);
     }
 
-    private static string EventsLine() => EventQueue.Existing is { } queue
-        ? string.Format(CultureInfo.InvariantCulture, "Events: {0} this session, {1} failed awaiting retry", queue.SessionEvents.Count, queue.FailedEvents.Count)
+    private static string EventsLine() => LumoAnalytics.QueueCounts is { } queue
+        ? string.Format(CultureInfo.InvariantCulture, "Events: {0} this session, {1} failed awaiting retry", queue.Accepted, queue.AwaitingResend)
         : "Events: " + NotAvailable;
 }

@@ -39,7 +39,7 @@ public sealed partial class UIShop
         var candidates = Enumerable.Range(0, BackgroundCount).Except(model.ClaimedBackgroundIds).ToList();
         // Distinct ids can still fall short of all when stored ids lie outside 0..17; nothing is then for sale.
         if (candidates.Count == 0) return;
-        model.TotalCoins -= cost;
+        model.TotalCoins = StoredCounter.Add(model.TotalCoins, -cost);
         var id = Utility.GetRandom(candidates);
         var pageIndex = id / UIPageData.ItemsPerPage;
         if (pageIndex < BackgroundPages.Count)

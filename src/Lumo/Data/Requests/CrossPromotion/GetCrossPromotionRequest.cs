@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Data.Requests.CrossPromotion;
 
 /// <summary>Asks the promotion service for candidate games; the consent requests' identity with protocol "v1".</summary>
-public sealed class GetCrossPromotionRequest
+internal sealed class GetCrossPromotionRequest
 {
     [JsonPropertyName("idfa")] public string? UserAdvertisingId { get; set; }
     [JsonPropertyName("bundle_id")] public string? BundleId { get; set; }

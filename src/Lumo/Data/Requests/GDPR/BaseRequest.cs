@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Data.Requests.GDPR;
 
 /// <summary>The identity every consent request carries.</summary>
-public class BaseRequest
+internal class BaseRequest
 {
     [JsonPropertyName("idfa")] public string? UserAdvertisingId { get; set; }
     [JsonPropertyName("bundle_id")] public string? BundleId { get; set; }

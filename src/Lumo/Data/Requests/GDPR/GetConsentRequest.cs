@@ -1,4 +1,4 @@
 namespace Lumo.Data.Requests.GDPR;
 
 /// <summary>Asks whether this user needs to consent and whether an answer is on record.</summary>
-public sealed class GetConsentRequest : BaseRequest;
+internal sealed class GetConsentRequest : BaseRequest;

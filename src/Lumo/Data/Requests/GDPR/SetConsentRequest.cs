@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Data.Requests.GDPR;
 
 /// <summary>Records the user's ads choice.</summary>
-public sealed class SetConsentRequest : BaseRequest
+internal sealed class SetConsentRequest : BaseRequest
 {
     [JsonPropertyName("ac")] public bool AdsConsent { get; set; }
 }

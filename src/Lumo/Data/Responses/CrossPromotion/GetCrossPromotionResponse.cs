@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Data.Responses.CrossPromotion;
 
 /// <summary>One promoted game; the service answers with a list of them, best first.</summary>
-public sealed class GetCrossPromotionResponse
+internal sealed class GetCrossPromotionResponse
 {
     [JsonPropertyName("android_bundle_id")] public string? AndroidBundleId { get; set; }
     [JsonPropertyName("app_store_id")] public string? AppStoreId { get; set; }

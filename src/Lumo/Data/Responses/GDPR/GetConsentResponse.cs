@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumo.Data.Responses.GDPR;
 
 /// <summary>The consent service's answer for this user, with the screen texts to show when an answer is needed.</summary>
-public sealed class GetConsentResponse
+internal sealed class GetConsentResponse
 {
     [JsonPropertyName("needs_consent")] public bool NeedsConsent { get; set; }
 
