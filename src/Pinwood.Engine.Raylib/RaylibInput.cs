@@ -62,6 +62,22 @@ internal sealed class RaylibInput
         PostKeys(input);
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue) input.PostChar((char)c);
+        if (IsFileDropped()) PostDroppedFiles(input);
+    }
+
+    /// <summary>Hands the dropped files' paths to the engine and gives raylib's list back at once.</summary>
+    private static unsafe void PostDroppedFiles(InputSystem input)
+    {
+        var dropped = LoadDroppedFiles();
+        try
+        {
+            for (var i = 0; i < dropped.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)dropped.Paths[i]) is { Length: > 0 } path) input.PostDroppedFile(path);
+        }
+        finally
+        {
+            UnloadDroppedFiles(dropped);
+        }
     }
 
     private CursorShape _shownCursor;

@@ -80,6 +80,7 @@ public static class Program
                 LumoTemplates.Register();
                 runtime.RegisterBeforeFirstScene(AutoInitialize.OnLoadBeforeScene);
                 GameSetup.Register(runtime, http, backend.TuningEndpoint, mode);
+                runtime.GetService<Game.Content.Editing.ILevelAuthoring>(_ => new ChildProcessAuthoring(dataPath, assetsPath));
             },
             FirstScene = 0,
         };

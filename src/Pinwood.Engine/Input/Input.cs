@@ -31,4 +31,7 @@ public static class Input
 
     /// <summary>The characters typed this frame.</summary>
     public static string inputString => System.TypedThisFrame;
+
+    /// <summary>Paths of the files dropped on the window this frame (none on a host without a window).</summary>
+    public static IReadOnlyList<string> droppedFiles => System.DroppedThisFrame;
 }

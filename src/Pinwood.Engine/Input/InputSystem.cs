@@ -17,6 +17,7 @@ public sealed class InputSystem
     private readonly System.Text.StringBuilder _typed = new();
     private readonly System.Text.StringBuilder _typedPending = new();
     private readonly Lock _gate = new();
+    private readonly List<string> _droppedPending = [];
     private Vector2 _pointer;
     private Vector2 _lastFramePointer;
     private bool _pressed;
@@ -38,6 +39,9 @@ public sealed class InputSystem
     public string TypedThisFrame { get; private set; } = "";
 
     public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Paths of the files dropped on the window since the last frame.</summary>
+    public IReadOnlyList<string> DroppedThisFrame { get; private set; } = [];
 
     /// <summary>How the pointer should look this frame: back to the arrow at each frame's start, set by what is under it.</summary>
     public CursorShape Cursor { get; set; }
@@ -62,6 +66,11 @@ public sealed class InputSystem
     public void PostScroll(Vector2 delta)
     {
         lock (_gate) _scrollPending += delta;
+    }
+
+    public void PostDroppedFile(string path)
+    {
+        lock (_gate) _droppedPending.Add(path);
     }
 
     public bool GetKey(KeyCode key) => _held.Contains(key);
@@ -101,6 +110,8 @@ public sealed class InputSystem
             TypedThisFrame = _typed.Length == 0 ? "" : _typed.ToString();
             ScrollDelta = _scrollPending;
             _scrollPending = Vector2.Zero;
+            DroppedThisFrame = _droppedPending.Count == 0 ? [] : [.. _droppedPending];
+            _droppedPending.Clear();
         }
 
         var delta = _pointer - _lastFramePointer;

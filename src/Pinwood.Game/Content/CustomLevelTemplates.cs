@@ -7,8 +7,13 @@ namespace Pinwood.Game.Content;
 /// <summary>Builds the player's own levels through the same cache, checks and tree builder as the shipped ones.</summary>
 public sealed class CustomLevelTemplates(LevelCache cache, CustomLevels levels) : ICustomLevelTemplates
 {
+    private (LevelFile Level, byte[]? Picture)? _draft;
+
+    public void SetDraft(LevelFile? draft, byte[]? picture) => _draft = draft is null ? null : (draft, picture);
+
     public Prefab Load(string name)
     {
+        if (_draft is { } draft && draft.Level.LevelName == name) return FromDraft(draft.Level, draft.Picture);
         AssetFile file;
         try
         {
@@ -22,5 +27,13 @@ public sealed class CustomLevelTemplates(LevelCache cache, CustomLevels levels) 
         cache.Forget(file.Path);
         var built = cache.Get(file);
         return new Prefab(file.Path, () => LevelTreeBuilder.Build(built));
+    }
+
+    private static Prefab FromDraft(LevelFile level, byte[]? picture)
+    {
+        if (LevelValidator.Validate(level, level.LevelName) is { } problem) throw new InvalidDataException(problem);
+        var built = BuiltLevel.From(level);
+        if (picture is not null) built.GivePicture(Engine.Graphics.Texture2D.Decode(picture, level.LevelName));
+        return new Prefab(CustomLevels.PathPrefix + level.LevelName, () => LevelTreeBuilder.Build(built));
     }
 }

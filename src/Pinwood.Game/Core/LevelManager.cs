@@ -89,10 +89,16 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         Debug.Log($"Level {CurrentLevelId} started");
     }
 
+    /// <summary>Where a won own level leads: null goes back to the shipped level, otherwise the caller takes over.</summary>
+    private Action? _afterCustomWin;
+
     /// <summary>Plays one of the player's own levels (from the data folder) instead of the shipped order.</summary>
-    public void PlayCustom(string name)
+    /// <param name="name">The level's name.</param>
+    /// <param name="afterWin">Runs instead of the return to the shipped level once the win has played out (the editor's test play goes back to the editor).</param>
+    public void PlayCustom(string name, Action? afterWin = null)
     {
         CustomLevelName = name;
+        _afterCustomWin = afterWin;
         LoadLevel();
     }
 
@@ -100,6 +106,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     public void LeaveCustom()
     {
         CustomLevelName = null;
+        _afterCustomWin = null;
         LoadLevel();
     }
 
@@ -181,10 +188,12 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         if (CustomLevelName is { } custom)
         {
             // Own levels pay nothing and open no level-end card: the picture shows, then the shipped level is back.
+            var after = _afterCustomWin;
             Tween.DelayedCall(WinAnimationSeconds, () =>
             {
-                LeaveCustom();
+                if (after is null) LeaveCustom();
                 CustomLevelWon?.Invoke(custom);
+                after?.Invoke();
             });
             return;
         }

@@ -28,6 +28,24 @@ public static class DragPlan
         host.Frame(3);
         var level = LevelManager.Instance.Level ?? throw new InvalidOperationException("The game scene loaded no level.");
         if (level.LevelName != "0") throw new InvalidOperationException($"A fresh data folder starts at level {level.LevelName}, not 0.");
+        return Drags(host, level, height);
+    }
+
+    /// <summary>The same for one of the player's own levels, played from a copy of its file and picture.</summary>
+    public static IReadOnlyList<PieceDrag> ForOwnLevel(int width, int height, string dataDir, string name)
+    {
+        using var host = new TestHost(GameSetup.Register, GameSceneBuilder.BuildIndex, width, height);
+        host.Frame(3);
+        var from = new CustomLevels(dataDir);
+        CustomLevels.Of(host.Runtime).Save(from.Read(name), File.ReadAllBytes(from.PicturePath(name)));
+        LevelManager.Instance.PlayCustom(name);
+        host.Frame(3);
+        var level = LevelManager.Instance.Level ?? throw new InvalidOperationException($"The level '{name}' did not load.");
+        return Drags(host, level, height);
+    }
+
+    private static List<PieceDrag> Drags(TestHost host, LevelData level, int height)
+    {
         SettleCamera(host);
         var drags = new List<PieceDrag>();
         foreach (var piece in LevelSolver.Order(level.PieceTransforms))

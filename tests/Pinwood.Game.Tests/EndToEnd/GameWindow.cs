@@ -50,12 +50,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>The X window id, once <see cref="FindWindow"/> has seen it.</summary>
     public string WindowId { get; private set; } = "";
 
-    /// <summary>Starts the game (Pinwood.dll beside the tests) with the given arguments.</summary>
-    public static GameWindow Start(IEnumerable<string> gameArgs)
+    /// <summary>Starts the game (Pinwood.dll beside the tests) with the given arguments and, when given, environment variables.</summary>
+    public static GameWindow Start(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Pinwood.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The game was not built beside the tests.", dll);
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.FileName = HasXvfbRun ? "xvfb-run" : "bash";
         if (HasXvfbRun)
         {

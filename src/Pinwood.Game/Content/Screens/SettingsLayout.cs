@@ -46,6 +46,7 @@ public static class SettingsLayout
         var moreGames = ScreenParts.SpriteButton(card, "MoreGamesButton", "ButtonOrange", ScreenPalette.Orange, AnchorPreset.Center, RowButton, new Vector2(0, RowY(row)), screen.OnMoreGamesButton);
         ScreenParts.Label(Ui.Node(moreGames), "Label", "More games", ScreenParts.LabelSize, AnchorPreset.StretchAll, Vector2.Zero, color: Color.white);
         screen.MoreGamesButton = moreGames;
+        OwnLevelsEntries.Add(card, screen, RowY(row + 1) + 20);
 
         ScreenParts.StartHidden(screen);
         return screen;

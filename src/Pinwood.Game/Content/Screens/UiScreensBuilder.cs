@@ -13,6 +13,9 @@ public static class UiScreensBuilder
         var gameEnd = GameEndLayout.Build();
         var rateUs = RateUsLayout.Build();
         MetaScreensBuilder.Build();
+        MakeLevelLayout.Build();
+        MyLevelsLayout.Build();
+        LevelEditorLayout.Build();
         // The SDK starts cross-promotion only in a scene that carries its panel.
         CrossPromotionPanelLayout.Build();
         return new GameScreens(hud, gameEnd, settings, rateUs);

@@ -44,6 +44,7 @@ public static class TourPlan
         yield return new("debug-panel", () => Then(Tap(() => Control("CloseButton"), "the settings close button"), Key(KeyCode.F1), Frames(Settle)));
 
         foreach (var step in ShopPages()) yield return step;
+        foreach (var step in TourOwnLevels.Steps()) yield return step;
 
         yield return new("consent-settings", () => TourSdkScreens.ConsentScreen(static c => c.ActivateSettingsPanel()));
         yield return new("consent-delete", () => TourSdkScreens.ConsentScreen(static c => c.ActivateDeleteScreen()));
