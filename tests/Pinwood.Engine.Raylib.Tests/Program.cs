@@ -115,6 +115,9 @@ public static class Program
         host.Start();
         for (var i = 0; i < 3; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "parked.png"));
+        RenderTestScene.Mask.transform.position = RenderTestScene.MaskHalfway;
+        for (var i = 0; i < 2; i++) host.RunFrame();
+        host.WriteScreenshot(Path.Combine(outDir, "halfway.png"));
         RenderTestScene.Mask.transform.position = RenderTestScene.MaskRevealed;
         for (var i = 0; i < 2; i++) host.RunFrame();
         host.WriteScreenshot(Path.Combine(outDir, "revealed.png"));

@@ -10,7 +10,7 @@ namespace Pinwood.Engine.Raylib.Tests;
 /// </summary>
 public static class RenderProbe
 {
-    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed, ImageResult Moved, ImageResult Settled, ImageResult Recoloured, string Drawn)> Shots = new(RunProbe);
+    private static readonly Lazy<(ImageResult Parked, ImageResult Revealed, ImageResult Moved, ImageResult Settled, ImageResult Recoloured, string Drawn, ImageResult Halfway)> Shots = new(RunProbe);
 
     /// <summary>Why render tests cannot run here, or null when they can.</summary>
     public static string? SkipReason { get; } = FindSkipReason();
@@ -18,6 +18,9 @@ public static class RenderProbe
     public static ImageResult Parked => Shots.Value.Parked;
 
     public static ImageResult Revealed => Shots.Value.Revealed;
+
+    /// <summary>The reveal mask's edge half-way over the picture.</summary>
+    public static ImageResult Halfway => Shots.Value.Halfway;
 
     /// <summary>The frame after the cube moved, and a frame once it had rested (from the cached layer).</summary>
     public static ImageResult Moved => Shots.Value.Moved;
@@ -93,11 +96,12 @@ public static class RenderProbe
         return (p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
-    private static (ImageResult, ImageResult, ImageResult, ImageResult, ImageResult, string) RunProbe()
+    private static (ImageResult, ImageResult, ImageResult, ImageResult, ImageResult, string, ImageResult) RunProbe()
     {
         var dir = Run("render-demo");
         return (Load(Path.Combine(dir, "parked.png")), Load(Path.Combine(dir, "revealed.png")), Load(Path.Combine(dir, "moved.png")),
-            Load(Path.Combine(dir, "settled.png")), Load(Path.Combine(dir, "recoloured.png")), File.ReadAllText(Path.Combine(dir, "drawn.txt")));
+            Load(Path.Combine(dir, "settled.png")), Load(Path.Combine(dir, "recoloured.png")), File.ReadAllText(Path.Combine(dir, "drawn.txt")),
+            Load(Path.Combine(dir, "halfway.png")));
     }
 
     /// <summary>Runs one probe mode into a fresh folder; returns the folder.</summary>

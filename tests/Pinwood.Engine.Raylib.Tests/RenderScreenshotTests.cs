@@ -64,6 +64,21 @@ public sealed class RenderScreenshotTests
     }
 
     [RenderFact]
+    public void The_wipe_front_fades_the_picture_in_rather_than_cutting_it_off()
+    {
+        // Along the row through the picture's middle: the revealed half is the picture, the hidden half what lies behind,
+        // and between them a band where one blends into the other.
+        var centre = Project(PicturePosition);
+        var img = RenderProbe.Halfway;
+        int y = (int)centre.Y, left = (int)centre.X - 55, right = (int)centre.X + 55;
+        var hidden = img.At(right, y);
+        Assert.True(IsPicture(img.At(left, y)), "the revealed half does not show the picture");
+        Assert.False(IsPicture(hidden), "the hidden half shows the picture");
+        var blended = Enumerable.Range(left, right - left).Count(x => !IsPicture(img.At(x, y)) && !Pixels.Near(img.At(x, y), hidden, 0.12f));
+        Assert.True(blended >= 8, $"only {blended} pixels between the picture and what lies behind: a hard edge");
+    }
+
+    [RenderFact]
     public void Label_text_pixels_lie_inside_the_label_rectangle()
     {
         static bool IsText(Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;

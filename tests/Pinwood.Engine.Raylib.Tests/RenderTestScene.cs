@@ -44,6 +44,9 @@ public static class RenderTestScene
     public static readonly Vector3 MaskParked = new(-8f, 8f, 0f);
     public static readonly Vector3 MaskRevealed = new(0f, 0f, 0f);
 
+    /// <summary>The mask's right edge (it is 10 wide) runs down the middle of the picture: the wipe half-way over it.</summary>
+    public static readonly Vector3 MaskHalfway = new(PicturePosition.X - 5f, PicturePosition.Y, 0f);
+
     /// <summary>The label's rectangle in game-view pixels from the lower-left.</summary>
     public static readonly Rect Label = new(60, 60, 420, 90);
     public const string LabelText = "Pinwood 42";
