@@ -68,6 +68,7 @@ public sealed class OwnLevelWindowTests : IDisposable
         mark = game.LineCount;
         Click(testPlay);
         game.WaitForLineAfter(mark, "Your level 'fish' started", StepLimit);
+        CloseAdIfShown(game, mark);
         PlayToTheWin(game, drags, mark);
         game.WaitForLineAfter(mark, "Editing level 'fish'", WinLimit);
 
@@ -80,10 +81,11 @@ public sealed class OwnLevelWindowTests : IDisposable
         mark = game.LineCount;
         Click(firstPlay); // the first row's Play
         game.WaitForLineAfter(mark, "Your level 'fish' started", StepLimit);
+        CloseAdIfShown(game, mark);
         PlayToTheWin(game, drags, mark);
     }
 
-    /// <summary>The shipped level's start may bring an interstitial (ad pacing); it is closed as a player does, with Esc once it may be.</summary>
+    /// <summary>A level's start may bring an interstitial (ad pacing, on real time); it is closed as a player does, with Esc once it may be.</summary>
     private static void CloseAdIfShown(GameWindow game, int mark)
     {
         game.Xdotool("sleep", "1");
