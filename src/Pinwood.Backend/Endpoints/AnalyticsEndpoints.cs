@@ -77,7 +77,7 @@ public static class AnalyticsEndpoints
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // Not acknowledged, so the SDK keeps the event and sends it again.
-            backend.Log("Storing an event failed: " + e.Message);
+            backend.StorageFailures.Say("Storing an event failed: " + e.Message);
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             await context.Response.WriteAsync("storage unavailable").ConfigureAwait(false);
             return;

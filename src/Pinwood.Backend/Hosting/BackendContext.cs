@@ -25,6 +25,11 @@ public sealed class BackendContext(BackendSettings settings, IBackendStore store
 
     public Action<string> Log { get; } = log;
 
+    /// <summary>Storage failures, said once every <see cref="StorageFailureQuiet"/> however many requests meet them.</summary>
+    public RepeatLimitedLog StorageFailures { get; } = new(clock, log, StorageFailureQuiet);
+
+    public static readonly TimeSpan StorageFailureQuiet = TimeSpan.FromSeconds(10);
+
     public long NowMs => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Answers a refused request with its status and reason (plain text), and counts it.</summary>
