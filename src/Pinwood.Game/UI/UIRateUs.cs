@@ -13,11 +13,15 @@ public sealed class UIRateUs : UIElement, IClosableScreen
     /// <summary>Long enough to read the thanks: a prompt that vanished at once looked like the click was lost.</summary>
     public const float CloseDelay = 1.2f;
     public const string ThanksText = "Thank you for rating!";
+    public const string NotNowLabel = "Not now";
 
     public List<Image> StarImages = [];
     public Sprite? FullStarSprite;
     public Sprite? EmptyStarSprite;
     public Text RateText = null!;
+
+    /// <summary>Closes the prompt without a rating.</summary>
+    public Text NotNowText = null!;
 
     private Tween? _closing;
 

@@ -54,6 +54,23 @@ public sealed class RateUsTests : IDisposable
     }
 
     [Fact]
+    public void Not_now_takes_a_click_and_closes_the_prompt_without_a_rating_or_the_store()
+    {
+        _host.Frame();
+        var rect = _rate.NotNowText.rectTransform.GetScreenRect();
+        Assert.Same(_rate.NotNowText.gameObject, Engine.UI.UiSystem.Current.Raycast(rect.center)?.gameObject);
+
+        Pinwood.Game.Core.Solver.Finger.Press(rect.center);
+        _host.Frame();
+        Pinwood.Game.Core.Solver.Finger.Release(rect.center);
+        _host.Frame();
+
+        Assert.False(_rate.IsCanvasActive());
+        Assert.Empty(_opener.Opened);
+        Assert.All(Filled, Assert.False);
+    }
+
+    [Fact]
     public void Five_stars_open_the_https_store_page_and_close_at_once()
     {
         _rate.OnStarPressed(4);

@@ -4,7 +4,7 @@ using Pinwood.Game.UI;
 
 namespace Pinwood.Game.Content.Screens;
 
-/// <summary>The rate prompt: a question and a row of five stars.</summary>
+/// <summary>The rate prompt: a question, a row of five stars and a way out without rating.</summary>
 public static class RateUsLayout
 {
     public const int SortOrder = 30;
@@ -25,6 +25,10 @@ public static class RateUsLayout
             var star = ScreenParts.SpriteButton(card, "Star" + i, "StarEmpty", ScreenPalette.Gray, AnchorPreset.Center, StarSize, new Vector2(x, -60), () => screen.OnStarPressed(index));
             screen.StarImages.Add(star.GetComponent<Engine.UI.Image>()!);
         }
+        // A prompt the player did not ask for can always be left without rating.
+        screen.NotNowText = ScreenParts.Label(card, "NotNow", UIRateUs.NotNowLabel, ScreenParts.SmallSize, AnchorPreset.BottomCenter, new Vector2(420, 100), new Vector2(0, 70), ScreenPalette.Ink);
+        screen.NotNowText.raycastTarget = true;
+        screen.NotNowText.gameObject.AddComponent<Engine.UI.Button>().onClick.AddListener(screen.Close);
         ScreenParts.StartHidden(screen);
         return screen;
     }
